@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Installs what the game and its tests need on a fresh Debian machine, and only what is missing.
+# Usage: scripts/ensure-deps.sh [runtime|test]
+set -euo pipefail
+mode=${1:-runtime}
+
+need=()
+have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q 'install ok installed'; }
+want() { for p in "$@"; do have_pkg "$p" || need+=("$p"); done; }
+
+# Fonts for the sixteen languages, and the fontconfig that finds them.
+want fontconfig fonts-noto-core fonts-noto-cjk
+# Libraries a raylib window needs (GLFW over X11 with Mesa's software renderer).
+want libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1
+if [ "$mode" = test ] || [ -z "${DISPLAY:-}" ]; then
+  want xvfb xauth x11-utils xdotool x11-xserver-utils
+fi
+if [ "$mode" = test ]; then
+  want pulseaudio pulseaudio-utils
+fi
+
+if [ ${#need[@]} -gt 0 ]; then
+  echo "Installing: ${need[*]}" >&2
+  if [ "$(id -u)" -ne 0 ]; then sudo=sudo; else sudo=; fi
+  export DEBIAN_FRONTEND=noninteractive
+  $sudo apt-get update -qq >&2
+  $sudo apt-get install -y -qq --no-install-recommends "${need[@]}" >&2
+fi
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "The .NET SDK 10 (dotnet) is required; install it first." >&2
+  exit 1
+fi
