@@ -1,0 +1,152 @@
+using System.Collections;
+using Engine.Coroutines;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Runtime;
+
+namespace Engine.Tests.Coroutines;
+
+public class CoroutineTests
+{
+    private sealed class Runner : MonoBehaviour
+    {
+        public readonly List<string> Log = new();
+        public int Calls;
+
+        public void Ping() => Calls++;
+
+        public IEnumerator Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Log.Add($"f{Time.FrameCount}");
+                yield return null;
+            }
+            Log.Add("done");
+        }
+    }
+
+    private sealed class ManualOperation : AsyncOperation
+    {
+        public void Complete() => Finish();
+    }
+
+    [Fact]
+    public void Runs_to_first_yield_at_once_then_once_per_frame()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("R").AddComponent<Runner>();
+        var co = r.StartCoroutine(r.Frames(2));
+        Assert.Equal(new[] { "f0" }, r.Log);
+        host.Step();
+        Assert.Equal(new[] { "f0", "f1" }, r.Log);
+        host.Step();
+        Assert.Equal(new[] { "f0", "f1", "done" }, r.Log);
+        Assert.True(co.IsDone);
+    }
+
+    [Fact]
+    public void Game_time_waits_stop_while_paused_and_real_time_waits_do_not()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.1 });
+        var r = new GameObject("R").AddComponent<Runner>();
+        IEnumerator Wait(object instruction, string tag)
+        {
+            yield return instruction;
+            r.Log.Add(tag);
+        }
+        Time.TimeScale = 0;
+        r.StartCoroutine(Wait(new WaitForSeconds(0.5f), "game"));
+        r.StartCoroutine(Wait(new WaitForSecondsRealtime(0.5f), "real"));
+        host.Step(6);
+        Assert.Equal(new[] { "real" }, r.Log);
+        Time.TimeScale = 1;
+        host.Step(6);
+        Assert.Equal(new[] { "real", "game" }, r.Log);
+    }
+
+    [Fact]
+    public void Nested_routines_end_of_frame_conditions_and_operations()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("R").AddComponent<Runner>();
+        bool flag = false;
+        var op = new ManualOperation();
+        IEnumerator Outer()
+        {
+            yield return r.Frames(1);
+            r.Log.Add("after-nested");
+            yield return new WaitUntil(() => flag);
+            r.Log.Add("after-until");
+            yield return op;
+            r.Log.Add("after-op");
+            yield return r.StartCoroutine(r.Frames(1));
+            r.Log.Add("after-child");
+            yield return new WaitForEndOfFrame();
+            r.Log.Add("end-of-frame");
+        }
+        r.StartCoroutine(Outer());
+        host.Step(3);
+        Assert.Equal(new[] { "f0", "done", "after-nested" }, r.Log);
+        flag = true;
+        host.Step();
+        op.Complete();
+        host.Step(4);
+        Assert.Equal(new[] { "f0", "done", "after-nested", "after-until", "after-op", "f5", "done", "after-child", "end-of-frame" }, r.Log);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop-all")]
+    public void Coroutines_stop_with_their_component_or_object(string how)
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("R").AddComponent<Runner>();
+        var co = r.StartCoroutine(r.Frames(10));
+        host.Step();
+        switch (how)
+        {
+            case "deactivate": r.GameObject.SetActive(false); break;
+            case "destroy": EngineObject.Destroy(r.GameObject); break;
+            default: r.StopAllCoroutines(); break;
+        }
+        host.Step(3);
+        Assert.True(co.IsDone);
+        // Destroy takes effect at the end of the frame, so the routine still resumes once in that frame.
+        Assert.Equal(how == "destroy" ? 3 : 2, r.Log.Count);
+    }
+
+    [Fact]
+    public void Disabling_the_component_keeps_its_coroutines()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("R").AddComponent<Runner>();
+        r.StartCoroutine(r.Frames(3));
+        r.Enabled = false;
+        host.Step(3);
+        Assert.Equal("done", r.Log[^1]);
+    }
+
+    [Fact]
+    public void Delayed_calls_by_name_run_in_game_time_and_can_be_cancelled()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.1 });
+        var r = new GameObject("R").AddComponent<Runner>();
+        r.Invoke(nameof(Runner.Ping), 0.25f);
+        Assert.True(r.IsInvoking(nameof(Runner.Ping)));
+        host.Step(2);
+        Assert.Equal(0, r.Calls);
+        host.Step();
+        Assert.Equal(1, r.Calls);
+        Assert.False(r.IsInvoking());
+
+        r.InvokeRepeating(nameof(Runner.Ping), 0.1f, 0.1f);
+        host.Step(3);
+        r.CancelInvoke(nameof(Runner.Ping));
+        var calls = r.Calls;
+        host.Step(5);
+        Assert.Equal(calls, r.Calls);
+        Assert.True(calls >= 3);
+    }
+}
