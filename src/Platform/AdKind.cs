@@ -1,0 +1,7 @@
+namespace Platform;
+
+public enum AdKind
+{
+    Rewarded,
+    Interstitial,
+}

@@ -1,0 +1,94 @@
+using Engine.Logging;
+using Engine.Native;
+
+namespace Platform;
+
+/// <summary>
+/// Simulated advertisements: a sponsor card with a countdown and a close button, drawn by the host above the
+/// game. A rewarded card closed after its countdown reports a reward count of 1, closed earlier 0. The listener
+/// is called on a worker thread, as a native SDK would. With a fixed outcome the card closes at once.
+/// </summary>
+public sealed class AdSimulator
+{
+    private readonly PlatformSettings settings;
+    private IAdPresenterHost? host;
+
+    public AdSimulator(PlatformSettings settings) => this.settings = settings;
+
+    /// <summary>The card on screen, or null.</summary>
+    public ShowingAd? Current { get; private set; }
+
+    public int ShownCount { get; private set; }
+
+    /// <summary>The most recent worker-thread delivery, for callers that wait on it (tests).</summary>
+    public Task? LastDelivery { get; private set; }
+
+    public void AttachHost(IAdPresenterHost presenterHost) => host = presenterHost;
+
+    /// <summary>Shows a card (main thread). A second request while one shows fails at once, as "not available".</summary>
+    public void Show(AdKind kind, string entrance, NativeProxy listener)
+    {
+        ShownCount++;
+        if (Current != null)
+        {
+            Deliver(kind, listener, fromAd: false, reward: 0);
+            return;
+        }
+        var outcome = settings.AdsOutcome;
+        if (outcome == AdOutcome.Fail)
+        {
+            Deliver(kind, listener, fromAd: false, reward: 0);
+            return;
+        }
+        if (outcome == AdOutcome.Instant)
+        {
+            Deliver(kind, listener, fromAd: true, reward: 1);
+            return;
+        }
+        Log.Info($"Advertisement ({kind}, {entrance}) shown.");
+        Current = new ShowingAd(kind, entrance, listener, outcome == null ? settings.AdCountdownSeconds : 0, outcome);
+        host?.SuspendGame();
+    }
+
+    /// <summary>Advances the card's countdown by real time (the host calls it every frame, also while the game is suspended).</summary>
+    public void Tick(double realSeconds)
+    {
+        var ad = Current;
+        if (ad == null) return;
+        ad.SecondsLeft = Math.Max(0, ad.SecondsLeft - realSeconds);
+        if (ad.AutoOutcome is { } o) Close(o == AdOutcome.Reward);
+    }
+
+    /// <summary>The player pressed the card's close button.</summary>
+    public void PressClose()
+    {
+        var ad = Current;
+        if (ad != null) Close(ad.Watched);
+    }
+
+    private void Close(bool watched)
+    {
+        var ad = Current;
+        if (ad == null) return;
+        Current = null;
+        Log.Info($"Advertisement ({ad.Kind}, {ad.Entrance}) closed, watched: {watched}.");
+        host?.ResumeGame();
+        Deliver(ad.Kind, ad.Listener, fromAd: true, reward: watched ? 1 : 0);
+    }
+
+    private void Deliver(AdKind kind, NativeProxy listener, bool fromAd, int reward)
+    {
+        LastDelivery = Task.Run(() =>
+        {
+            try
+            {
+                if (kind == AdKind.Rewarded) listener.Invoke("adClose", new object?[] { fromAd, reward });
+                else listener.Invoke("adClose", new object?[] { fromAd });
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Advertisement listener");
+            }
+        });
+    }
+}
