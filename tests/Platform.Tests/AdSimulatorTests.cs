@@ -1,0 +1,67 @@
+namespace Platform.Tests;
+
+public class AdSimulatorTests
+{
+    private sealed class Host : IAdPresenterHost
+    {
+        public readonly List<string> Events = new();
+        public void SuspendGame() => Events.Add("suspend");
+        public void ResumeGame() => Events.Add("resume");
+    }
+
+    private static (AdSimulator Ads, Host Host) Make(AdOutcome? outcome, double countdown = 5)
+    {
+        var ads = new AdSimulator(new PlatformSettings { DataFolder = Path.GetTempPath(), AdsOutcome = outcome, AdCountdownSeconds = countdown });
+        var host = new Host();
+        ads.AttachHost(host);
+        return (ads, host);
+    }
+
+    [Theory]
+    [InlineData(5.0, true, 1)]
+    [InlineData(2.0, false, 0)]
+    public async Task A_rewarded_card_pays_only_when_closed_after_its_countdown(double watchedSeconds, bool watched, int reward)
+    {
+        var (ads, host) = Make(null);
+        var listener = new RecordingListener();
+        ads.Show(AdKind.Rewarded, "reward_ad_hint", listener);
+        Assert.NotNull(ads.Current);
+        ads.Tick(watchedSeconds);
+        Assert.Equal(watched, ads.Current!.Watched);
+        ads.PressClose();
+        await listener.FirstCall.WaitAsync(TimeSpan.FromSeconds(10));
+        var call = Assert.Single(listener.Calls);
+        Assert.Equal("adClose", call.Method);
+        Assert.Equal(new object?[] { true, reward }, call.Args);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, call.Thread);
+        Assert.Equal(new[] { "suspend", "resume" }, host.Events);
+        Assert.Null(ads.Current);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Reward, true, 1, true)]
+    [InlineData(AdOutcome.NoReward, true, 0, true)]
+    [InlineData(AdOutcome.Fail, false, 0, false)]
+    [InlineData(AdOutcome.Instant, true, 1, false)]
+    public async Task A_fixed_outcome_finishes_at_once(AdOutcome outcome, bool fromAd, int reward, bool pauses)
+    {
+        var (ads, host) = Make(outcome);
+        var listener = new RecordingListener();
+        ads.Show(AdKind.Rewarded, "reward_ad_unlock", listener);
+        ads.Tick(0.016);
+        await listener.FirstCall.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(new object?[] { fromAd, reward }, listener.Calls.Single().Args);
+        Assert.Equal(pauses ? new[] { "suspend", "resume" } : Array.Empty<string>(), host.Events);
+    }
+
+    [Fact]
+    public async Task An_interstitial_reports_only_whether_it_came_from_an_ad()
+    {
+        var (ads, _) = Make(AdOutcome.Reward);
+        var listener = new RecordingListener();
+        ads.Show(AdKind.Interstitial, "inter_ad_next", listener);
+        ads.Tick(0.016);
+        await listener.FirstCall.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(new object?[] { true }, listener.Calls.Single().Args);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Engine.Native;
+
+namespace Platform.Tests;
+
+public sealed class PlatformServiceTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "platform-test-" + Guid.NewGuid().ToString("N"));
+
+    public PlatformServiceTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        NativeBridge.Clear();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Statistics_events_become_json_lines_in_native_argument_order()
+    {
+        PlatformServices.Install(new PlatformSettings { DataFolder = folder });
+        NativeBridge.CallStatic(DesktopBrioBaseTool.ClassName, "statEvent", "level_start", null, "12", null);
+        NativeBridge.CallStatic(DesktopBrioBaseTool.ClassName, "statEvent", "level7", null, "101", "x\"y");
+        var lines = File.ReadAllLines(Path.Combine(folder, StatisticsSink.FileName));
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("level_start", first.RootElement.GetProperty("event").GetString());
+        Assert.Equal("12", first.RootElement.GetProperty("remark1").GetString());
+        Assert.Equal(JsonValueKind.Null, first.RootElement.GetProperty("location").ValueKind);
+        Assert.True(DateTime.TryParse(first.RootElement.GetProperty("time").GetString(), out _));
+        using var second = JsonDocument.Parse(lines[1]);
+        Assert.Equal("x\"y", second.RootElement.GetProperty("remark2").GetString());
+    }
+
+    [Fact]
+    public void An_unwritable_statistics_file_is_reported_and_play_goes_on()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where a folder should be");
+        var sink = new StatisticsSink(blocked);
+        sink.Write("show_loading", null, null, null);
+        sink.Write("show_home_page", null, null, null);
+    }
+
+    [Theory]
+    [InlineData("{\"common_config\": \"[1]\", \"level_config\": {\"1\": {}}}", "common_config", "[1]")]
+    [InlineData("{\"common_config\": \"x\"}", "level_config", "NOT_CONFIGURED")]
+    [InlineData("not json", "common_config", "NOT_CONFIGURED")]
+    [InlineData("[1, 2]", "common_config", "NOT_CONFIGURED")]
+    public void Remote_configuration_answers_from_its_file(string content, string key, string expected)
+    {
+        File.WriteAllText(Path.Combine(folder, RemoteConfiguration.FileName), content);
+        var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, ConfigFolder = folder });
+        Assert.Equal(expected, remote.GetValue(key));
+    }
+
+    [Fact]
+    public void Object_values_of_the_remote_configuration_come_back_as_json_text()
+    {
+        File.WriteAllText(Path.Combine(folder, "rc.json"), "{\"level_config\": {\"1\": {\"actualLevel\": 3}}}");
+        var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, RemoteConfigSource = Path.Combine(folder, "rc.json") });
+        using var doc = JsonDocument.Parse(remote.GetValue("level_config"));
+        Assert.Equal(3, doc.RootElement.GetProperty("1").GetProperty("actualLevel").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("Data/a.txt", true)]
+    [InlineData("../outside.txt", false)]
+    [InlineData("/etc/passwd", false)]
+    public void Packaged_files_are_read_only_inside_their_folder(string name, bool readable)
+    {
+        var packaged = Path.Combine(folder, "packaged");
+        Directory.CreateDirectory(Path.Combine(packaged, "Data"));
+        File.WriteAllText(Path.Combine(packaged, "Data", "a.txt"), "inside");
+        File.WriteAllText(Path.Combine(folder, "outside.txt"), "outside");
+        var files = new DesktopFileUtils(packaged);
+        var bytes = files.CallStatic("ReadAssetFileBytes", new object?[] { name }) as byte[];
+        Assert.Equal(readable, bytes != null);
+    }
+
+    [Fact]
+    public void Device_language_follows_the_setting_and_unknown_methods_fail()
+    {
+        PlatformServices.Install(new PlatformSettings { DataFolder = folder, Language = "zh_TW" });
+        Assert.Equal("zh-TW", NativeBridge.CallStatic(DesktopBrioBaseTool.ClassName, "lang"));
+        Assert.Equal(false, NativeBridge.CallStatic(DesktopNotchHelper.ClassName, "hasNotch"));
+        Assert.Throws<NativeCallException>(() => NativeBridge.CallStatic(DesktopBrioTool.ClassName, "noSuchMethod"));
+        Assert.Equal("NOT_CONFIGURED", NativeBridge.CallStatic(DesktopBrioTool.ClassName, "getKeyConfiguredValue", "common_config"));
+    }
+
+    [Theory]
+    [InlineData("reward", AdOutcome.Reward)]
+    [InlineData("NoReward", AdOutcome.NoReward)]
+    [InlineData("fail", AdOutcome.Fail)]
+    [InlineData("instant", AdOutcome.Instant)]
+    [InlineData("sometimes", null)]
+    public void Advertisement_outcomes_parse(string text, AdOutcome? expected) =>
+        Assert.Equal(expected, PlatformServices.ParseAdOutcome(text));
+}
