@@ -29,8 +29,9 @@ public static class ComponentAssemblies
         {
             var name = ReferencingName(file);
             if (name == null || name == engineName) continue;
-            if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == name)) continue;
-            added += Register(file);
+            // An assembly of that name may already be loaded (a second copy cannot be): register that one.
+            var loaded = AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == name);
+            added += loaded != null ? ComponentRegistry.RegisterAssembly(loaded) : Register(file);
         }
         return added;
     }

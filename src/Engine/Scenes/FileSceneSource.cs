@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Logging;
+using Engine.Objects;
 using Engine.Templates;
 
 namespace Engine.Scenes;
@@ -22,7 +23,7 @@ public sealed class FileSceneSource : ISceneSource
     public string Folder { get; }
 
     /// <summary>Finds the asset an asset reference names; falls back to <see cref="TemplateLoader.AssetResolver"/>.</summary>
-    public Func<string, Type, Objects.EngineObject?>? AssetResolver { get; set; }
+    public Func<string, Type, EngineObject?>? AssetResolver { get; set; }
 
     public string PathOf(string sceneName) => Path.Combine(Folder, sceneName + Extension);
 
@@ -32,7 +33,7 @@ public sealed class FileSceneSource : ISceneSource
     public void Build(string sceneName, Scene scene)
     {
         var reader = new TemplateReader { AssetResolver = AssetResolver ?? TemplateLoader.AssetResolver };
-        IReadOnlyList<Objects.GameObject> roots;
+        IReadOnlyList<GameObject> roots;
         try
         {
             roots = reader.ReadSceneFile(PathOf(sceneName));

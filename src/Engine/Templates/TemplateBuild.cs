@@ -30,8 +30,6 @@ internal sealed class TemplateBuild
 
     public bool IsScene { get; }
 
-    public IReadOnlyList<GameObject> Roots => roots;
-
     public Func<string, Type, EngineObject?>? AssetResolver => reader.AssetResolver;
 
     public Func<string, Type, bool>? AssetCheck => reader.AssetCheck;
