@@ -1,0 +1,7 @@
+using Engine.Objects;
+
+namespace Engine.Tests.Templates.Fixtures;
+
+public sealed class Twin : MonoBehaviour
+{
+}
