@@ -25,5 +25,7 @@ public enum Ease
     InBounce,
     OutBounce,
     InOutBounce,
+
+    /// <summary>Blinks between the start and end values a number of times (3 by default), settling on the end.</summary>
     Flash,
 }

@@ -17,10 +17,10 @@ public static class Tween
     /// <summary>The curve of a tween whose ease was not set: a gentle slow-down into the target.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
-    private static TweenSystem System => World.Current.GetSystem<TweenSystem>();
+    private static TweenSystem Runner => World.Current.GetSystem<TweenSystem>();
 
     /// <summary>Tweens that are alive in the current world.</summary>
-    public static int ActiveCount => System.ActiveCount;
+    public static int ActiveCount => Runner.ActiveCount;
 
     public static TweenHandle To(Func<float> getter, Action<float> setter, float target, float duration) =>
         Make<FloatTween, float>(getter, setter, target, duration);
@@ -42,7 +42,7 @@ public static class Tween
             Log.Error("Tween.Virtual needs a callback for its value; no tween was made.");
             return default;
         }
-        var t = System.Rent<FloatTween>(CheckDuration(duration));
+        var t = Runner.Rent<FloatTween>(CheckDuration(duration));
         t.BindFrom(from, onValue, to);
         return new TweenHandle(t);
     }
@@ -89,14 +89,14 @@ public static class Tween
     public static int Kill(object id, bool complete = false)
     {
         if (id == null) return 0;
-        return System.Kill(id, complete);
+        return Runner.Kill(id, complete);
     }
 
     /// <summary>Kills every live tween of the current world; the number killed.</summary>
-    public static int KillAll(bool complete = false) => System.KillAll(complete);
+    public static int KillAll(bool complete = false) => Runner.KillAll(complete);
 
     /// <summary>Whether a live tween carries <paramref name="id"/>.</summary>
-    public static bool IsTweening(object id) => id != null && System.IsTweening(id);
+    public static bool IsTweening(object id) => id != null && Runner.IsTweening(id);
 
     private static TweenHandle Make<TTween, TValue>(Func<TValue> getter, Action<TValue> setter, TValue target, float duration)
         where TTween : ValueTween<TValue>, new()
@@ -107,7 +107,7 @@ public static class Tween
             Log.Error($"Tween.To of {typeof(TValue).Name} needs both a getter and a setter; no tween was made.");
             return default;
         }
-        var t = System.Rent<TTween>(CheckDuration(duration));
+        var t = Runner.Rent<TTween>(CheckDuration(duration));
         t.Bind(getter, setter, target);
         return new TweenHandle(t);
     }

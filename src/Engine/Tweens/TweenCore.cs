@@ -14,7 +14,6 @@ internal abstract class TweenCore
     private const double Epsilon = 1e-6;
 
     internal int Generation;
-    internal TweenSystem System = null!;
     internal int CreatedFrame;
     internal float Duration;
     internal float Delay;
@@ -34,9 +33,8 @@ internal abstract class TweenCore
     private bool started;
 
     /// <summary>Makes a rented object a fresh tween of <paramref name="duration"/> seconds.</summary>
-    internal void Reset(TweenSystem system, float duration, int frame)
+    internal void Reset(float duration, int frame)
     {
-        System = system;
         CreatedFrame = frame;
         Duration = duration;
         Delay = 0f;

@@ -41,7 +41,7 @@ public sealed class TweenSystem : EngineSystem
         T tween;
         if (pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0) tween = (T)pool.Pop();
         else tween = new T();
-        tween.Reset(this, duration, World.Clock.FrameCount);
+        tween.Reset(duration, World.Clock.FrameCount);
         active.Add(tween);
         return tween;
     }

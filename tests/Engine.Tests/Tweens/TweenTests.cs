@@ -51,6 +51,36 @@ public class TweenTests
         Assert.Equal(0, Tween.ActiveCount);
     }
 
+    private sealed class StartsTweenInUpdate : MonoBehaviour
+    {
+        public readonly Box Box = new();
+        public TweenHandle Handle;
+        public int MadeOnFrame;
+
+        protected override void Update()
+        {
+            if (MadeOnFrame != 0) return;
+            MadeOnFrame = Time.FrameCount;
+            Handle = Linear(Box, 1f, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_tween_made_during_a_frame_first_moves_on_the_next_one()
+    {
+        using var host = new HeadlessHost();
+        var maker = new GameObject("maker").AddComponent<StartsTweenInUpdate>();
+        host.Step();
+        Assert.Equal(1, maker.MadeOnFrame);
+        Assert.Equal(0f, maker.Box.Value);
+
+        host.Step(59);
+        Assert.True(maker.Handle.IsActive);
+        host.Step();
+        Assert.Equal(1f, maker.Box.Value);
+        Assert.False(maker.Handle.IsActive);
+    }
+
     [Fact]
     public void The_default_ease_is_out_quad()
     {
