@@ -22,7 +22,6 @@ public abstract class Collider2D : Behaviour
 
     // Set by the physics system while the collider is registered.
     internal Physics2DSystem? system;
-    internal long sequence;
 
     public Vector2 Offset
     {

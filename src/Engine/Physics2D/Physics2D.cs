@@ -7,7 +7,7 @@ namespace Engine.Physics2D;
 /// <summary>
 /// Point and ray queries against the enabled 2D colliders of the current world, filtered by a mask of object
 /// layers (bit n for layer n). Overlap results come lowest z first (nearest a camera looking along +z), then in
-/// the order the colliders were enabled; ray results come nearest first.
+/// the order the colliders were made; ray results come nearest first.
 /// </summary>
 public static class Physics2D
 {

@@ -25,7 +25,6 @@ public sealed class Physics2DSystem : EngineSystem
     private readonly HashSet<ContactPair> nextSet = new();
     private readonly List<ContactPair> exits = new();
     private readonly List<ContactPair> enters = new();
-    private long nextSequence;
 
     /// <summary>Whether queries find trigger colliders (true by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -33,14 +32,13 @@ public sealed class Physics2DSystem : EngineSystem
     /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (true by default); otherwise it ignores that collider.</summary>
     public bool QueriesStartInColliders { get; set; } = true;
 
-    /// <summary>The enabled colliders in the order they were enabled.</summary>
+    /// <summary>The enabled colliders, in the order they were enabled.</summary>
     public IReadOnlyList<Collider2D> Colliders => colliders;
 
     internal void Register(Collider2D c)
     {
         if (c.system == this) return;
         c.system = this;
-        c.sequence = ++nextSequence;
         colliders.Add(c);
     }
 
@@ -73,16 +71,19 @@ public sealed class Physics2DSystem : EngineSystem
         return layer is >= 0 and < 32 && (layerMask & (1 << layer)) != 0;
     }
 
+    private static readonly Comparer<Collider2D> DepthOrder = Comparer<Collider2D>.Create(ByDepth);
+    private static readonly Comparer<RaycastHit2D> DistanceOrder = Comparer<RaycastHit2D>.Create(ByDistance);
+
     private static int ByDepth(Collider2D a, Collider2D b)
     {
         var c = a.Shape.Z.CompareTo(b.Shape.Z);
-        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
+        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
     }
 
     private static int ByDistance(RaycastHit2D a, RaycastHit2D b)
     {
         var c = a.Distance.CompareTo(b.Distance);
-        return c != 0 ? c : a.Collider!.sequence.CompareTo(b.Collider!.sequence);
+        return c != 0 ? c : a.Collider!.InstanceId.CompareTo(b.Collider!.InstanceId);
     }
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask)
@@ -102,7 +103,7 @@ public sealed class Physics2DSystem : EngineSystem
         int start = results.Count;
         foreach (var c in colliders)
             if (Accepts(c, layerMask) && c.Shape.Contains(point)) results.Add(c);
-        results.Sort(start, results.Count - start, Comparer<Collider2D>.Create(ByDepth));
+        results.Sort(start, results.Count - start, DepthOrder);
         return results.Count - start;
     }
 
@@ -139,7 +140,7 @@ public sealed class Physics2DSystem : EngineSystem
             }
             results.Add(new RaycastHit2D(c, origin + dir * t, normal, t, Fraction(t, max)));
         }
-        results.Sort(start, results.Count - start, Comparer<RaycastHit2D>.Create(ByDistance));
+        results.Sort(start, results.Count - start, DistanceOrder);
         return results.Count - start;
     }
 
@@ -165,7 +166,7 @@ public sealed class Physics2DSystem : EngineSystem
             if (!s.Contains(p2)) continue;
             results.Add(new RaycastHit2D(c, p2, Vector2.Zero, t, Fraction(t, max)));
         }
-        results.Sort(start, results.Count - start, Comparer<RaycastHit2D>.Create(ByDistance));
+        results.Sort(start, results.Count - start, DistanceOrder);
         return results.Count - start;
     }
 

@@ -29,7 +29,6 @@ public sealed class Camera : Behaviour
 
     // Set by the render system while the camera is registered.
     internal RenderSystem? system;
-    internal long sequence;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
     public static Camera? Main => World.Current.GetSystem<RenderSystem>().MainCamera;

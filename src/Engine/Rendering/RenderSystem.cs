@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Builds each frame's <see cref="DrawList"/> just before the frame is drawn: the enabled cameras in order of
-/// depth (ties in the order they were enabled), each one clearing its viewport when it clears colour and then
+/// depth (ties in the order they were made), each one clearing its viewport when it clears colour and then
 /// drawing the renderers and render sources it sees, sorted; then the overlay sources. Backends replay the list.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
@@ -60,7 +60,8 @@ public sealed class RenderSystem : EngineSystem
         ArgumentNullException.ThrowIfNull(source);
         foreach (var s in sources)
             if (ReferenceEquals(s.Source, source)) return;
-        sources.Add((source, NextSequence()));
+        // Sources that are engine objects tie-break by creation like renderers do; others by registration.
+        sources.Add((source, source is EngineObject eo ? eo.InstanceId : ++nextSequence));
     }
 
     public void RemoveSource(IRenderSource source)
@@ -73,13 +74,10 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    internal long NextSequence() => ++nextSequence;
-
     internal void AddCamera(Camera c)
     {
         if (c.system == this) return;
         c.system = this;
-        c.sequence = NextSequence();
         cameras.Add(c);
     }
 
@@ -94,7 +92,6 @@ public sealed class RenderSystem : EngineSystem
     {
         if (r.system == this) return;
         r.system = this;
-        r.sequence = NextSequence();
         renderers.Add(r);
     }
 
@@ -128,7 +125,7 @@ public sealed class RenderSystem : EngineSystem
 
         cameraOrder.Clear();
         cameraOrder.AddRange(cameras);
-        cameraOrder.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.sequence.CompareTo(b.sequence));
+        cameraOrder.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.InstanceId.CompareTo(b.InstanceId));
         foreach (var camera in cameraOrder)
         {
             if (camera.IsActiveAndEnabled) DrawCamera(camera);
@@ -169,7 +166,7 @@ public sealed class RenderSystem : EngineSystem
                 LayerValue = r.SortingLayerValue,
                 Order = r.SortingOrder,
                 Depth = depth,
-                Sequence = r.sequence,
+                Sequence = r.InstanceId,
                 Renderer = r,
             });
         }
@@ -205,14 +202,14 @@ public sealed class RenderSystem : EngineSystem
             });
         }
         if (overlays.Count == 0) return;
-        overlays.Sort(SortItem.Compare);
+        overlays.Sort(SortItem.ByKey);
         context.BeginOverlay(new Rect(0, 0, World.ScreenState.Width, World.ScreenState.Height));
         foreach (var item in overlays) Draw(item);
     }
 
     private void Emit(SortNode node)
     {
-        node.Items.Sort(SortItem.Compare);
+        node.Items.Sort(SortItem.ByKey);
         foreach (var item in node.Items)
         {
             if (item.Node != null) Emit(item.Node);
@@ -259,7 +256,7 @@ public sealed class RenderSystem : EngineSystem
             LayerValue = group.SortingLayerValue,
             Order = group.SortingOrder,
             Depth = projection.Depth(group.Transform.Position),
-            Sequence = group.sequence,
+            Sequence = group.InstanceId,
             Node = node,
         });
         return node;

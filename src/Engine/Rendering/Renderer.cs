@@ -18,7 +18,6 @@ public abstract class Renderer : Behaviour
 
     // Set by the render system while the renderer is registered.
     internal RenderSystem? system;
-    internal long sequence;
 
     /// <summary>The id of the sorting layer (see <see cref="SortingLayers"/>); an unknown id is logged and ignored.</summary>
     public int SortingLayerID

@@ -11,7 +11,9 @@ internal struct SortItem
     public IRenderSource? Source;
     public SortNode? Node;
 
-    /// <summary>Sorting layer, then order, then farther first, then the order things were enabled in.</summary>
+    public static readonly Comparison<SortItem> ByKey = Compare;
+
+    /// <summary>Sorting layer, then order, then farther first, then the order things were made in (instance ids).</summary>
     public static int Compare(SortItem a, SortItem b)
     {
         if (a.LayerValue != b.LayerValue) return a.LayerValue.CompareTo(b.LayerValue);

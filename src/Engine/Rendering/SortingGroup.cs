@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Engine.Objects;
-using Engine.Runtime;
 
 namespace Engine.Rendering;
 
@@ -13,8 +12,6 @@ public sealed class SortingGroup : Behaviour
 {
     [SerializeField] private string sortingLayerName = SortingLayers.DefaultName;
     [SerializeField] private int sortingOrder;
-
-    internal long sequence;
 
     public int SortingLayerID
     {
@@ -52,6 +49,4 @@ public sealed class SortingGroup : Behaviour
     }
 
     internal int SortingLayerValue => SortingLayers.GetLayerValueFromName(sortingLayerName);
-
-    protected override void OnEnable() => sequence = World.Current.GetSystem<RenderSystem>().NextSequence();
 }
