@@ -68,7 +68,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Adds this renderer's commands; called while the render system builds the frame, once per camera that sees it.</summary>
     protected internal abstract void Render(RenderContext context);
 
-    protected override void OnEnable() => World.Current.GetSystem<RenderSystem>().AddRenderer(this);
+    protected override void OnEnable()
+    {
+        if (SortingLayers.NameToId(sortingLayerName) < 0)
+            Log.Warning($"{GetType().Name} on '{Name}': there is no sorting layer named '{sortingLayerName}'; it sorts as '{SortingLayers.DefaultName}'.");
+        World.Current.GetSystem<RenderSystem>().AddRenderer(this);
+    }
 
     protected override void OnDisable() => system?.RemoveRenderer(this);
 }

@@ -49,4 +49,10 @@ public sealed class SortingGroup : Behaviour
     }
 
     internal int SortingLayerValue => SortingLayers.GetLayerValueFromName(sortingLayerName);
+
+    protected override void OnEnable()
+    {
+        if (SortingLayers.NameToId(sortingLayerName) < 0)
+            Log.Warning($"SortingGroup on '{Name}': there is no sorting layer named '{sortingLayerName}'; it sorts as '{SortingLayers.DefaultName}'.");
+    }
 }

@@ -157,6 +157,24 @@ public class OverlapPointTests
     }
 
     [Fact]
+    public void A_copy_carries_the_outline_and_takes_part_on_its_own()
+    {
+        using var host = new HeadlessHost();
+        var box = new GameObject("Box").AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(3, 1);
+        box.Offset = new Vector2(0, 2);
+        box.IsTrigger = true;
+
+        var copy = EngineObject.Instantiate(box.GameObject).GetComponent<BoxCollider2D>()!;
+        copy.Transform.Position = new Vector3(10, 0, 0);
+
+        Assert.Equal(new Vector2(3, 1), copy.Size);
+        Assert.True(copy.IsTrigger);
+        Assert.Same(copy, Physics.OverlapPoint(new Vector2(11.4f, 2.4f)));
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(1.4f, 2.4f)));
+    }
+
+    [Fact]
     public void Bad_outline_data_is_logged_and_the_last_good_outline_stays()
     {
         using var log = new LogCapture();

@@ -249,6 +249,27 @@ public class DrawListTests
         Assert.Equal(new[] { "off", "shown" }, Drawn(host));
     }
 
+    [Fact]
+    public void A_copied_sprite_draws_with_the_original_settings()
+    {
+        using var host = NewHost();
+        SortingLayers.Define("Front", 10);
+        MainCamera();
+        var original = Sprite("card", order: 3, layer: "Front");
+        original.Color = Color.Green;
+        original.FlipX = true;
+        Sprite("plain", order: 100);
+
+        var copy = EngineObject.Instantiate(original.GameObject).GetComponent<SpriteRenderer>()!;
+
+        Assert.Equal("Front", copy.SortingLayerName);
+        Assert.Equal(SortingLayers.NameToId("Front"), copy.SortingLayerID);
+        Assert.True(copy.FlipX);
+        host.Step();
+        Assert.Equal(new[] { "plain", "card", "card(Clone)" }, Drawn(host));
+        Assert.Equal(Color.Green, Commands(host)[^1].Color);
+    }
+
     private sealed class Source : IRenderSource
     {
         public string Name = "";
