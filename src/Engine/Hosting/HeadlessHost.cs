@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Runtime;
 
 namespace Engine.Hosting;
@@ -31,6 +32,8 @@ public sealed class HeadlessHost : IDisposable
             Development = options.Development,
         });
         World.MakeCurrent();
+        // Made up front so every frame builds its draw list and sprites can be aimed at by name.
+        World.GetSystem<RenderSystem>();
         if (options.WriteLogFile) Log.OpenFile(dataPath);
     }
 
@@ -45,6 +48,9 @@ public sealed class HeadlessHost : IDisposable
     public Action? Render { get; set; }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>What the last frame drew, in order (built just before <see cref="Render"/> is called).</summary>
+    public DrawList DrawList => World.GetSystem<RenderSystem>().DrawList;
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/> each.</summary>
     public void Step(int frames = 1)

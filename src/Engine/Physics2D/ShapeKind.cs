@@ -1,0 +1,7 @@
+namespace Engine.Physics2D;
+
+internal enum ShapeKind
+{
+    Polygon,
+    Circle,
+}
