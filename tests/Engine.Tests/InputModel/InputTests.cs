@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
 
-namespace Engine.Tests.Input;
+namespace Engine.Tests.InputModel;
 
 public class InputTests
 {
