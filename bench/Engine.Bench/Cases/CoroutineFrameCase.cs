@@ -5,24 +5,23 @@ using Engine.Hosting;
 namespace Engine.Bench.Cases;
 
 /// <summary>A headless frame in which <c>count</c> coroutines each resume from a one-frame wait and wait again.</summary>
-public sealed class CoroutineFrameCase(int count) : HarnessCase
+public sealed class CoroutineFrameCase(int count) : HostFrameCase
 {
-    private HeadlessHost? host;
-
     public override string Name => "coroutine-frame";
 
     public override string Unit => $"frame, {count:N0} co";
 
     public override Goal Goal => new(1.0);
 
-    public override void Setup()
+    protected override HeadlessHost CreateHost() => BenchWorlds.YieldingCoroutines(count);
+
+    protected override void Check(HeadlessHost host)
     {
-        host = BenchWorlds.YieldingCoroutines(count);
         if (host.World.RunningCoroutines != count)
             throw new InvalidOperationException($"Expected {count} running coroutines, found {host.World.RunningCoroutines}.");
+        var before = FrameYielder.Resumes;
+        host.Step();
+        if (FrameYielder.Resumes - before != count)
+            throw new InvalidOperationException($"Expected {count} resumes in a frame, counted {FrameYielder.Resumes - before}.");
     }
-
-    public override void Run() => host!.Step();
-
-    public override void Dispose() => host?.Dispose();
 }

@@ -5,10 +5,8 @@ using Engine.Hosting;
 namespace Engine.Bench.Cases;
 
 /// <summary>A headless frame with <c>count</c> active objects whose behaviours do nothing: the engine's own cost per frame.</summary>
-public sealed class IdleFrameCase(int count) : HarnessCase
+public sealed class IdleFrameCase(int count) : HostFrameCase
 {
-    private HeadlessHost? host;
-
     public override string Name => "idle-frame";
 
     public override string Unit => $"frame, {count:N0} obj";
@@ -17,14 +15,11 @@ public sealed class IdleFrameCase(int count) : HarnessCase
 
     public override string Baseline => "virtual-calls";
 
-    public override void Setup()
+    protected override HeadlessHost CreateHost() => BenchWorlds.IdleObjects(count);
+
+    protected override void Check(HeadlessHost host)
     {
-        host = BenchWorlds.IdleObjects(count);
         if (host.World.UpdateLoopCount != count)
             throw new InvalidOperationException($"Expected {count} behaviours in the Update loop, found {host.World.UpdateLoopCount}.");
     }
-
-    public override void Run() => host!.Step();
-
-    public override void Dispose() => host?.Dispose();
 }

@@ -7,7 +7,7 @@ namespace Engine.Bench.Suites;
 
 /// <summary>Deep copies of a detached template into the scene; the copies of an iteration are destroyed after it.</summary>
 [MemoryDiagnoser]
-[InvocationCount(32)]
+[InvocationCount(256)]
 public class InstantiateBenchmarks
 {
     private readonly List<GameObject> copies = new();
