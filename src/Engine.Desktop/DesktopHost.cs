@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
         Raylib.SetWindowMinSize(100, 100);
+        FitWindowToDisplay(options.Width, options.Height);
         // Escape belongs to the game (it is the back key), not to raylib's "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -163,6 +164,26 @@ public sealed class DesktopHost : IDisposable
             Log.Info($"Screenshot saved: {path}");
             ScreenshotSaved?.Invoke(path);
         }
+    }
+
+    // The asked size is in logical pixels: on a display scaled by its DPI the window grows by that scale, and
+    // shrinks (keeping its shape) when it would not fit the monitor.
+    private static void FitWindowToDisplay(int logicalWidth, int logicalHeight)
+    {
+        var scale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        float w = logicalWidth * scale, h = logicalHeight * scale;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0)
+        {
+            var fit = Math.Min(1f, Math.Min(mw / w, mh / h));
+            w *= fit;
+            h *= fit;
+        }
+        int width = (int)MathF.Round(w), height = (int)MathF.Round(h);
+        if (width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(width, height);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition((mw - width) / 2, (mh - height) / 2);
     }
 
     private void HandleWindowKeys()

@@ -56,7 +56,7 @@ internal static class DesktopRun
             quads.RenderFigures = () =>
             {
                 var s = host.Renderer.LastStats;
-                return $"{s.Quads} drawn, {s.TextureSwitches} texture switches";
+                return $"{s.Quads} drawn, {s.TextureSwitches} texture switches, replay {s.ReplayMilliseconds:0.00} ms";
             };
             return () => quads.DrawList;
         }

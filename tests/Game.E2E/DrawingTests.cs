@@ -49,4 +49,18 @@ public class DrawingTests
         var c = shot.GetPixel(300, 700 - 1 - 245);
         Assert.Equal((0xE5, 0x39, 0x35), (c.Red, c.Green, c.Blue));
     }
+
+    [Theory]
+    [InlineData("s", "snapshot 450x450 at 225,344")]
+    [InlineData("r", "readback 120x120 at 60,60")]
+    public void A_read_back_of_the_drawn_screen_holds_what_was_drawn_there(string key, string expected)
+    {
+        using var game = env.Start("--quit-after", "60");
+        game.WaitForLine("^demo: ready");
+        game.FocusGame();
+        game.PressKey(key);
+        var m = game.WaitForLine(@"^demo: (snapshot|readback) (.*) #([0-9A-F]{6})$");
+        Assert.Equal(expected, $"{m.Groups[1].Value} {m.Groups[2].Value}");
+        Assert.Equal("E53935", m.Groups[3].Value);
+    }
 }

@@ -1,4 +1,5 @@
 using Game.E2E.Support;
+using SkiaSharp;
 
 namespace Game.E2E;
 
@@ -53,5 +54,22 @@ public class InputTests
         game.WaitForLine("^demo: ready 450x800");
         game.Resize(600, 900);
         game.WaitForLine("^demo: screen 600x900");
+    }
+
+    [Fact]
+    public void A_click_changes_what_is_drawn_including_a_repainted_texture()
+    {
+        var path = Path.Combine(env.NewTempFolder(), "clicked.png");
+        using var game = env.Start("--screenshot", path, "--after", "3", "--quit-after", "3.5");
+        game.WaitForLine("^demo: ready");
+        game.Click(225, 519);
+        game.WaitForLine("^demo: button green");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+
+        using var shot = SKBitmap.Decode(path);
+        var button = shot.GetPixel(225, 519);
+        var disc = shot.GetPixel(315, 239);
+        Assert.Equal((0x43, 0xA0, 0x47), (button.Red, button.Green, button.Blue));
+        Assert.Equal((0x43, 0xA0, 0x47), (disc.Red, disc.Green, disc.Blue));
     }
 }

@@ -46,8 +46,9 @@ public class WindowTests
         using var game = env.Start("--quit-after", "60");
         game.WaitForLine("^demo: ready 450x800");
         game.FocusGame();
+        var (w, h) = game.DisplaySize();
         game.PressKey("F11");
-        game.WaitForLine("^demo: screen 1280x1400");
+        game.WaitForLine($"^demo: screen {w}x{h}");
         int seen = game.LineCount;
         game.PressKey("F11");
         game.WaitForLine("^demo: screen 450x800", after: seen);

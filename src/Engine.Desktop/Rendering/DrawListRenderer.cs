@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -35,6 +36,7 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Draws the commands into the current frame (between BeginDrawing and EndDrawing) and flushes the batch.</summary>
     public void Replay(ReadOnlySpan<DrawCommand> commands, int screenHeight)
     {
+        var started = Stopwatch.GetTimestamp();
         this.screenHeight = screenHeight;
         quads = clears = textureSwitches = stateChanges = 0;
         Rlgl.DrawRenderBatchActive();
@@ -58,7 +60,7 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
-        LastStats = new RenderStats(quads, clears, textureSwitches, stateChanges);
+        LastStats = new RenderStats(quads, clears, textureSwitches, stateChanges, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     private void Clear(in DrawCommand c)

@@ -26,6 +26,21 @@ internal static class DemoArt
         return new Texture2D(bitmap, "DemoCard");
     }
 
+    public static readonly SKColor DiscPressed = new(0x43, 0xA0, 0x47);
+
+    /// <summary>Paints the card's disc in place; the backend sees the new version and uploads the pixels again.</summary>
+    public static void PaintDisc(Texture2D card, SKColor color)
+    {
+        var bitmap = card.Pixels;
+        if (bitmap == null) return;
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            using var disc = new SKPaint { Color = color, IsAntialias = true };
+            canvas.DrawCircle(bitmap.Width * 0.75f, bitmap.Height * 0.5f, bitmap.Height * 0.25f, disc);
+        }
+        card.MarkChanged();
+    }
+
     /// <summary>A small round sprite for the many-quads demo.</summary>
     public static Texture2D Dot(SKColor color, int size = 32)
     {

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Assets;
+using Engine.Coroutines;
 using Engine.Input;
 using Engine.Mathematics;
 using Engine.Objects;
@@ -63,11 +65,41 @@ public sealed class DemoScene : MonoBehaviour
             {
                 pressed = !pressed;
                 Console.WriteLine($"demo: button {(pressed ? "green" : "red")}");
+                if (card != null) DemoArt.PaintDisc(card, pressed ? DemoArt.DiscPressed : SkiaSharp.SKColors.White);
                 ButtonClicked?.Invoke();
             }
         }
         foreach (var key in new[] { KeyCode.Space, KeyCode.Return, KeyCode.Escape, KeyCode.A })
             if (Input.GetKeyDown(key)) Console.WriteLine($"demo: key {key}");
+        if (Input.GetKeyDown(KeyCode.S)) StartCoroutine(Snapshot());
+        if (Input.GetKeyDown(KeyCode.R))
+        {
+            var r = ButtonRect(Screen.Width, Screen.Height);
+            ScreenReadback.Current.Request((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, t => Report("readback", t, t?.Width / 2 ?? 0, t?.Height / 2 ?? 0));
+        }
+    }
+
+    // The win form's way: wait until the frame is drawn, then read a square as wide as the screen around its middle.
+    private IEnumerator Snapshot()
+    {
+        yield return new WaitForEndOfFrame();
+        int w = Screen.Width, h = Screen.Height;
+        int y = h / 2 - w / 2;
+        var texture = ScreenReadback.Current.ReadPixels(0, y, w, w);
+        var button = ButtonRect(w, h).Center;
+        Report("snapshot", texture, (int)button.X, y + w - 1 - (int)button.Y);
+    }
+
+    private static void Report(string what, Texture2D? texture, int x, int row)
+    {
+        if (texture?.Pixels == null)
+        {
+            Console.WriteLine($"demo: {what} failed");
+            return;
+        }
+        var c = texture.Pixels.GetPixel(x, row);
+        Console.WriteLine($"demo: {what} {texture.Width}x{texture.Height} at {x},{row} #{c.Red:X2}{c.Green:X2}{c.Blue:X2}");
+        texture.Dispose();
     }
 
     protected override void OnApplicationFocus(bool hasFocus) => Console.WriteLine($"demo: focus {hasFocus.ToString().ToLowerInvariant()} at frame {Time.FrameCount}");

@@ -155,6 +155,14 @@ public sealed class GameProcess : IDisposable
         Xdo("windowfocus", root);
     }
 
+    /// <summary>The size of the display's screen in pixels (what full screen fills).</summary>
+    public (int Width, int Height) DisplaySize()
+    {
+        var (_, output) = Xdo("getdisplaygeometry");
+        var parts = output.Trim().Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     public void FocusGame() => Xdo("windowfocus", WindowArg);
 
     /// <summary>Asks the window to close, as its close button does.</summary>
