@@ -19,12 +19,16 @@ public class AudioTests
     {
         using var game = env.Start(new[] { "--specimen", "audio", "--quit-after", "60" }.Concat(extra).ToArray());
         game.WaitForLine($"^audio: device {device}$");
-        game.WaitForLine("^audio: playing$");
-        var progress = game.WaitForLine(@"^audio: time ([\d.]+)");
-        Assert.InRange(double.Parse(progress.Groups[1].Value, CultureInfo.InvariantCulture), 0.1, ClipSeconds);
-
-        var stopped = game.WaitForLine(@"^audio: stopped after ([\d.]+) s");
-        // It lasts as long as the clip, and the device may end the first sound a little late after it opened.
-        Assert.InRange(double.Parse(stopped.Groups[1].Value, CultureInfo.InvariantCulture), ClipSeconds - 0.1, ClipSeconds + 3.5);
+        for (int play = 1; play <= 2; play++)
+        {
+            int seen = game.WaitForLineIndex($"^audio: play {play} ");
+            game.WaitForLine("^audio: playing$", after: seen);
+            var progress = game.WaitForLine(@"^audio: time ([\d.]+)", after: seen);
+            Assert.InRange(double.Parse(progress.Groups[1].Value, CultureInfo.InvariantCulture), 0.1, ClipSeconds);
+            var stopped = game.WaitForLine($@"^audio: stopped {play} after ([\d.]+) s", after: seen);
+            var seconds = double.Parse(stopped.Groups[1].Value, CultureInfo.InvariantCulture);
+            // The first sound after the device opens may end up to a few seconds late; later ones keep the clip's length.
+            Assert.InRange(seconds, ClipSeconds - 0.1, play == 1 ? ClipSeconds + 3.5 : ClipSeconds + 0.3);
+        }
     }
 }

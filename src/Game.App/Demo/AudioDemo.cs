@@ -5,8 +5,9 @@ using Engine.Runtime;
 namespace Game.App.Demo;
 
 /// <summary>
-/// Plays a short tone once the device has settled and reports on standard output when it starts, where it is
-/// while it plays, and when it has stopped by itself ("audio: ..." lines for the end-to-end tests).
+/// Plays a short tone twice and reports on standard output when it starts, where it is while it plays, and
+/// when it has stopped by itself ("audio: ..." lines for the end-to-end tests). The second play shows the
+/// device's real pace: the first sound after the device opens may end late.
 /// </summary>
 public sealed class AudioDemo : MonoBehaviour
 {
@@ -16,6 +17,7 @@ public sealed class AudioDemo : MonoBehaviour
     private bool wasPlaying;
     private bool reportedProgress;
     private float startedAt;
+    private int plays;
 
     protected override void Start()
     {
@@ -29,8 +31,10 @@ public sealed class AudioDemo : MonoBehaviour
     private void PlayTone()
     {
         source!.Play();
+        plays++;
+        reportedProgress = false;
         startedAt = Time.RealtimeSinceStartup;
-        Console.WriteLine($"audio: play {source.Clip!.Name} {ClipSeconds:0.00} s");
+        Console.WriteLine($"audio: play {plays} {source.Clip!.Name} {ClipSeconds:0.00} s");
     }
 
     protected override void Update()
@@ -43,7 +47,11 @@ public sealed class AudioDemo : MonoBehaviour
             reportedProgress = true;
             Console.WriteLine($"audio: time {source.Time:0.00}");
         }
-        if (!playing && wasPlaying) Console.WriteLine($"audio: stopped after {Time.RealtimeSinceStartup - startedAt:0.00} s");
+        if (!playing && wasPlaying)
+        {
+            Console.WriteLine($"audio: stopped {plays} after {Time.RealtimeSinceStartup - startedAt:0.00} s");
+            if (plays == 1) Invoke(nameof(PlayTone), 0.5f);
+        }
         wasPlaying = playing;
     }
 }

@@ -70,7 +70,12 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits for a line of standard output, from line <paramref name="after"/> on, that matches <paramref name="pattern"/>.</summary>
-    public Match WaitForLine(string pattern, TimeSpan? timeout = null, int after = 0)
+    public Match WaitForLine(string pattern, TimeSpan? timeout = null, int after = 0) => Find(pattern, timeout, after).Match;
+
+    /// <summary>Like <see cref="WaitForLine"/>, giving the index of the line, to wait for what follows it.</summary>
+    public int WaitForLineIndex(string pattern, TimeSpan? timeout = null, int after = 0) => Find(pattern, timeout, after).Index;
+
+    private (Match Match, int Index) Find(string pattern, TimeSpan? timeout, int after)
     {
         var regex = new Regex(pattern);
         var deadline = DateTime.UtcNow + (timeout ?? DefaultWait);
@@ -81,7 +86,7 @@ public sealed class GameProcess : IDisposable
                 for (int i = after; i < lines.Count; i++)
                 {
                     var m = regex.Match(lines[i]);
-                    if (m.Success) return m;
+                    if (m.Success) return (m, i);
                 }
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) throw new TimeoutException($"No output line matched /{pattern}/.\n{Transcript()}");
