@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly ScreenGrabber grabber = new();
     private readonly RaylibAudioBackend? device;
+    private readonly Stopwatch clock = new();
     private DrawList? lastDrawList;
     private bool focused = true;
     private bool minimised;
@@ -83,7 +84,7 @@ public sealed class DesktopHost : IDisposable
 
     public World World { get; }
 
-    /// <summary>Gives the draw list of the frame being drawn (called at the world's drawing point); null draws black.</summary>
+    /// <summary>Gives the draw list of the frame being drawn (called at the world's drawing point); null shows the previous frame's list again, or black before any.</summary>
     public Func<DrawList?>? DrawListProvider { get; set; }
 
     public DrawListRenderer Renderer { get; }
@@ -99,8 +100,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Seconds since <see cref="Run"/> started, on the host's real clock.</summary>
     public double Elapsed => clock.Elapsed.TotalSeconds;
-
-    private readonly Stopwatch clock = new();
 
     /// <summary>Runs frames until the window is closed, the game quits or the quit-after time passes. Returns the exit code.</summary>
     public int Run()
