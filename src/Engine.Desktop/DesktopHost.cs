@@ -98,6 +98,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Raised once, right after the first frame was presented.</summary>
     public event Action? FirstFramePresented;
 
+    /// <summary>
+    /// While true the world's frames stop but the window keeps drawing (a platform overlay such as a sponsor card
+    /// covers the game); frames then go on with a normal delta, not the covered time in one step.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>Drawn above the game's draw list every frame, also while suspended.</summary>
+    public Func<DrawList?>? OverlayProvider { get; set; }
+
+    /// <summary>Called once per host frame, before the world's frame, with the real delta and the pointer.</summary>
+    public Action<HostFrame>? HostFrameTick { get; set; }
+
     /// <summary>Seconds since <see cref="Run"/> started, on the host's real clock.</summary>
     public double Elapsed => clock.Elapsed.TotalSeconds;
 
@@ -114,13 +126,21 @@ public sealed class DesktopHost : IDisposable
 
             HandleWindowKeys();
             UpdateWindowFacts();
-            bool stepping = World.AppState.RunInBackground || (focused && !minimised);
+            bool stepping = !Suspended && (World.AppState.RunInBackground || (focused && !minimised));
             // Input that arrives while the game stands still is dropped, not replayed when it wakes.
             if (stepping) input.Poll(World.InputState, World.ScreenState.Height);
             ApplyFrameRate(stepping);
             var now = clock.Elapsed.TotalSeconds;
             var delta = first ? 1.0 / Math.Max(1, appliedFrameRate) : now - last;
             last = now;
+
+            if (HostFrameTick != null)
+            {
+                var mouse = Raylib.GetMousePosition();
+                HostFrameTick(new HostFrame(delta, new System.Numerics.Vector2(mouse.X, Raylib.GetScreenHeight() - 1 - mouse.Y),
+                    Raylib.IsMouseButtonPressed(MouseButton.Left)));
+                stepping = stepping && !Suspended;
+            }
 
             Raylib.BeginDrawing();
             if (stepping) World.Frame(delta, Draw);
@@ -149,6 +169,8 @@ public sealed class DesktopHost : IDisposable
         lastDrawList = list;
         if (list == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         else Renderer.Replay(list.Commands, Raylib.GetScreenHeight());
+        var overlay = OverlayProvider?.Invoke();
+        if (overlay != null && overlay.Count > 0) Renderer.Replay(overlay.Commands, Raylib.GetScreenHeight());
         grabber.FrameReady = true;
     }
 

@@ -41,9 +41,25 @@ internal static class DesktopRun
                 Console.WriteLine($"startup: first frame after {since.TotalMilliseconds:0} ms");
             };
             host.ScreenshotSaved += path => Console.WriteLine($"screenshot: {path}");
-            host.DrawListProvider = BuildScene(options, host);
+            if (options.Specimen == null) StartGame(options, host);
+            else host.DrawListProvider = BuildScene(options, host);
             return host.Run();
         }
+    }
+
+    private static void StartGame(LaunchOptions options, DesktopHost host)
+    {
+        var platform = GameBoot.Start(host.World, options, headless: false);
+        var overlay = new AdOverlay(platform.Ads);
+        platform.Ads.AttachHost(new AdPresenter(host));
+        host.DrawListProvider = () => RenderSystem.Current?.DrawList;
+        host.OverlayProvider = () => overlay.Build(host.World.ScreenState.Width, host.World.ScreenState.Height);
+        host.HostFrameTick = frame =>
+        {
+            if (frame.PointerPressed) overlay.OnPointerPressed(frame.Pointer);
+            platform.Ads.Tick(frame.Delta);
+            platform.Toasts.Tick(frame.Delta);
+        };
     }
 
     private static Func<DrawList?> BuildScene(LaunchOptions options, DesktopHost host)
@@ -60,7 +76,7 @@ internal static class DesktopRun
             };
             return () => quads.DrawList;
         }
-        if (options.Specimen is not (null or "demo" or "audio"))
+        if (options.Specimen is not ("demo" or "audio"))
             Console.Error.WriteLine($"The '{options.Specimen}' screen is not part of this build yet; showing the demo.");
         var go = new GameObject("Demo");
         var demo = go.AddComponent<DemoScene>();

@@ -19,6 +19,14 @@ internal static class HeadlessRun
             Development = options.Development,
             WriteLogFile = true,
         });
+        if (options.Specimen == null)
+        {
+            var platform = GameBoot.Start(host.World, options, headless: true);
+            host.World.GetSystem<PlatformTicker>().Platform = platform;
+            host.StepSeconds(options.QuitAfter ?? 10.0);
+            Log.Info($"Headless run: {host.FramesRun} frames, scene {host.World.Scenes.ActiveScene.Name}.");
+            return 0;
+        }
         var demo = new GameObject("Demo").AddComponent<DemoScene>();
         host.StepSeconds(options.QuitAfter ?? 2.0);
         Log.Info($"Headless run: {host.FramesRun} frames, {Time.GameTime:0.00} s of game time, {demo.DrawList.Count} draw commands a frame.");

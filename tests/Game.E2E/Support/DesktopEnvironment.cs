@@ -26,7 +26,12 @@ public sealed class DesktopEnvironment : IDisposable
     }
 
     /// <summary>Starts the game with the given options, a fresh data folder, and this display and sound server.</summary>
-    public GameProcess Start(params string[] args) => new(this, args);
+    /// <summary>Starts the executable; without a --specimen it shows the drawing demo, which these tests inspect.</summary>
+    public GameProcess Start(params string[] args) =>
+        new(this, args.Contains("--specimen") ? args : new[] { "--specimen", "demo" }.Concat(args).ToArray());
+
+    /// <summary>Starts the game itself (no developer screen).</summary>
+    public GameProcess StartGame(params string[] args) => new(this, args);
 
     public void Dispose()
     {
