@@ -19,7 +19,7 @@ namespace Engine.Desktop;
 /// does not run in the background, the world is not stepped; the last frame is shown again and sounds go on.
 /// Closing the window (or <see cref="Application.Quit"/>) runs the quit callbacks and returns.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
 {
     private const int PausedFrameRate = 10;
 

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Desktop;
 using Engine.Objects;
 using Engine.Rendering;
+using Platform;
 using Game.App.Demo;
 
 namespace Game.App;
