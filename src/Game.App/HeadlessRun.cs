@@ -22,7 +22,12 @@ internal static class HeadlessRun
         if (options.Specimen == null)
         {
             var platform = GameBoot.Start(host.World, options, headless: true);
-            host.World.GetSystem<PlatformTicker>().Platform = platform;
+            platform.Ads.AttachHost(new Platform.AdPresenter(host));
+            host.HostTick = dt =>
+            {
+                platform.Ads.Tick(dt);
+                platform.Toasts.Tick(dt);
+            };
             host.StepSeconds(options.QuitAfter ?? 10.0);
             Log.Info($"Headless run: {host.FramesRun} frames, scene {host.World.Scenes.ActiveScene.Name}.");
             return 0;
