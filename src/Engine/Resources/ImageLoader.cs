@@ -47,6 +47,7 @@ internal static class ImageLoader
     private static SKBitmap? Decode(byte[] bytes, string fullPath)
     {
         SKBitmap? bitmap = null;
+        var result = SKCodecResult.InvalidInput;
         try
         {
             using var data = SKData.CreateCopy(bytes);
@@ -55,20 +56,25 @@ internal static class ImageLoader
             {
                 var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
                 bitmap = new SKBitmap(info);
-                var result = codec.GetPixels(info, bitmap.GetPixels());
-                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-                {
-                    bitmap.Dispose();
-                    bitmap = null;
-                }
+                result = codec.GetPixels(info, bitmap.GetPixels());
             }
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            bitmap?.Dispose();
-            bitmap = null;
+            result = SKCodecResult.InternalError;
         }
-        if (bitmap == null) Log.Error($"Resources: cannot decode the pixels of {fullPath}.");
-        return bitmap;
+        switch (result)
+        {
+            case SKCodecResult.Success:
+                return bitmap;
+            case SKCodecResult.IncompleteInput:
+                // Skia fills what it could not read; showing most of a picture beats showing none.
+                Log.Error($"Resources: the pixels of {fullPath} are incomplete; showing what could be decoded.");
+                return bitmap;
+            default:
+                bitmap?.Dispose();
+                Log.Error($"Resources: cannot decode the pixels of {fullPath} ({result}).");
+                return null;
+        }
     }
 }

@@ -1,10 +1,11 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 
 namespace Engine.Resources;
 
 /// <summary>
-/// Walks a PNG's chunk list without inflating anything, so a cut or mangled file is refused at load time instead
-/// of failing later when its pixels are first drawn.
+/// Walks a PNG's chunk list and checks each chunk's CRC without inflating anything, so a cut or damaged file is
+/// refused at load time instead of failing later when its pixels are first drawn.
 /// </summary>
 internal static class PngLayout
 {
@@ -24,6 +25,9 @@ internal static class PngLayout
             if (first && (type != "IHDR" || length != 13)) throw new ResourceFormatException("the PNG does not start with its header chunk");
             var end = pos + 12 + length;
             if (end > bytes.Length) throw new ResourceFormatException($"the PNG is cut short inside its {type} chunk");
+            var stored = BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan((int)(end - 4), 4));
+            if (Crc32.HashToUInt32(bytes.AsSpan((int)pos + 4, (int)length + 4)) != stored)
+                throw new ResourceFormatException($"the PNG's {type} chunk is damaged (checksum mismatch)");
             if (type == "IDAT") sawData = true;
             if (type == "IEND")
             {
