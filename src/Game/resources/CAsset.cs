@@ -21,7 +21,7 @@ public sealed class CAsset : AbTask
     public readonly HashSet<object> mReferenceSet = new();
     public Action<CAsset>? onDoneCallback;
 
-    // The name as the caller wrote it: built-in resources are found by path on a case-sensitive file system.
+    // The name as the caller wrote it.
     internal string m_requestName = "";
 
     /// <summary>Kept for the callers that set it; setting it changes nothing.</summary>
@@ -66,7 +66,7 @@ public sealed class CAsset : AbTask
             bundle = CBundle.Get(context, abConfigItem, true);
             bundle?.Retain(key);
         }
-        if (loader!.Load(m_resType, m_requestName, false, out var obj))
+        if (loader!.Load(m_resType, LoaderName, false, out var obj))
         {
             loader = null;
             resObject = obj;
@@ -94,6 +94,9 @@ public sealed class CAsset : AbTask
         }
     }
 
+    // Bundles list their assets in lower case; built-in resources are found by path on a case-sensitive file system.
+    private string LoaderName => isAbRes ? assetName : m_requestName;
+
     private static bool InBundleMode => ABMgr.Instance != null && ABMgr.Instance.isUseAssetBundle;
 
     public override bool Update()
@@ -104,7 +107,7 @@ public sealed class CAsset : AbTask
             mIsDone = true;
             return false;
         }
-        if (loader.Load(m_resType, m_requestName, true, out var obj))
+        if (loader.Load(m_resType, LoaderName, true, out var obj))
         {
             loader = null;
             resObject = obj;
