@@ -161,4 +161,18 @@ public sealed class AssetSystemTests : IDisposable
         Assert.True(world.Context.Logged("the kind eShader cannot be loaded"));
         Assert.Equal(typeof(Sprite), AssetLoader.TypeOf(enResType.eSprite));
     }
+
+    [Theory]
+    [InlineData(null, 0, "https://content-test.brainteaser.example/resources/ab/quillonAndroid/")]
+    [InlineData(null, 1, "https://content.brainteaser.example/resources/ab/quillonAndroid/")]
+    [InlineData("http://127.0.0.1:8080/", 0, "http://127.0.0.1:8080/resources/ab/quillonAndroid/")]
+    [InlineData("ftp://files.example", 1, "https://content.brainteaser.example/resources/ab/quillonAndroid/")]
+    public void The_content_host_is_a_setting_with_an_https_default(string? host, int reviewStatus, string uri)
+    {
+        AbUtility.s_reviewStatus = reviewStatus;
+        AbUtility.ContentHost = host;
+
+        Assert.Equal(uri, AbUtility.abUri);
+        Assert.Equal(host != null && host.StartsWith("ftp", StringComparison.Ordinal), world.Context.Logged("is not an http or https address"));
+    }
 }
