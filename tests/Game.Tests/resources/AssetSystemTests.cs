@@ -175,4 +175,16 @@ public sealed class AssetSystemTests : IDisposable
         Assert.Equal(uri, AbUtility.abUri);
         Assert.Equal(host != null && host.StartsWith("ftp", StringComparison.Ordinal), world.Context.Logged("is not an http or https address"));
     }
+
+    [Fact]
+    public void The_resource_facade_makes_live_copies_of_built_in_templates()
+    {
+        var copy = ResourceManager.Instance.Load("Form/Canvas_HintForm")!;
+        var template = ResourceManager.Instance.Load("Form/Canvas_HintForm", null, needInstant: false)!;
+
+        Assert.Equal("Canvas_HintForm(Clone)", copy.Name);
+        Assert.False(copy.IsTemplate);
+        Assert.True(template.IsTemplate);
+        Assert.Null(ResourceManager.Instance.GetAudioTones("none"));
+    }
 }

@@ -270,4 +270,28 @@ public sealed class BundleLoadTests : IDisposable
         Assert.False(ABSystem.ui.IsPreLoadDone());
         Assert.NotNull(ABSystem.ui.GetAtlasSprite("LoadSprite", "icon"));
     }
+
+    [Fact]
+    public void The_atlas_manager_loads_an_atlas_by_key_under_the_atlas_tag()
+    {
+        world.LoadConfig(server);
+        AbAtlasMgr.CreateInstance();
+        try
+        {
+            AbAtlas? got = null;
+            AbAtlasMgr.Instance!.LoadAtlas(enAtlas.Main, AssetWorld.AtlasPrefab, a => got = a);
+            Assert.True(world.Host.RunUntil(() => got != null, 200_000));
+
+            Assert.Same(got, AbAtlasMgr.Instance.Get(enAtlas.Main));
+            Assert.NotNull(got!["icon"]);
+            Assert.Single(world.System.assetTagMap[AbTag.Atlas]);
+            var uv = got.GetUV("icon");
+            Assert.Equal(new System.Numerics.Vector2(1, 1), uv.uvTopRight);
+            Assert.Equal(8, uv.width);
+        }
+        finally
+        {
+            AbAtlasMgr.DestroyInstance();
+        }
+    }
 }
