@@ -21,6 +21,7 @@ public sealed class FontLibrary : FontMapper
     private readonly Dictionary<(int CodePoint, CjkFace Face, bool Bold, bool Italic), SKTypeface?> fallbacks = new();
     private readonly Dictionary<(string Family, int Weight, SKFontStyleSlant Slant), SKTypeface> systemFaces = new();
     private readonly Dictionary<CjkFace, string[]> fallbackOrder = new();
+    private readonly Dictionary<(SKTypeface Typeface, int CodePoint), bool> glyphs = new();
 
     public FontLibrary(FontLibraryOptions options)
     {
@@ -76,6 +77,28 @@ public sealed class FontLibrary : FontMapper
         }
     }
 
+    /// <summary>
+    /// The family a text in this language is set in when it names none: the language's own family when it is
+    /// installed and draws every character of the text, else the default family (whose missing characters
+    /// then fall back). A line wholly in its script's family is one shaping run rather than one per word;
+    /// characters that fell back from such a family came out too widely spaced, hence "every character".
+    /// </summary>
+    public string FamilyFor(string? language, string text)
+    {
+        var code = TextLanguage.PrimaryCode(language);
+        string? family = null;
+        if (code == "zh") options.CjkFamilies.TryGetValue(TextLanguage.CjkFaceOf(language), out family);
+        else if (code.Length > 0) options.LanguageFamilies.TryGetValue(code, out family);
+        if (family == null || !HasFamily(family)) return options.DefaultFamily;
+        var typeface = GetTypeface(family, false, false);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 0x20) continue;
+            if (!Has(typeface, rune.Value)) return options.DefaultFamily;
+        }
+        return family;
+    }
+
     public override SKTypeface TypefaceFromStyle(IStyle style, bool ignoreFontVariants) =>
         GetTypeface(style.FontFamily, style.FontWeight >= 600, style.FontItalic);
 
@@ -121,7 +144,7 @@ public sealed class FontLibrary : FontMapper
             foreach (var sample in LanguageSamples.All)
             {
                 var block = new TextBlock { FontMapper = this };
-                block.AddText(sample.Sentence, new Style { FontFamily = options.DefaultFamily, FontSize = 16, FontWeight = bold ? 700 : 400 });
+                block.AddText(sample.Sentence, new Style { FontFamily = FamilyFor(sample.Code, sample.Sentence), FontSize = 16, FontWeight = bold ? 700 : 400 });
                 using (Enter(TextLanguage.CjkFaceOf(sample.Code))) block.Layout();
             }
         }
@@ -132,6 +155,18 @@ public sealed class FontLibrary : FontMapper
     /// scope is disposed. Layout must run inside it.
     /// </summary>
     internal FallbackScope Enter(CjkFace face) => FallbackMatcher.Enter(this, face);
+
+    private bool Has(SKTypeface typeface, int codePoint)
+    {
+        lock (gate)
+        {
+            var key = (typeface, codePoint);
+            if (glyphs.TryGetValue(key, out var has)) return has;
+            has = typeface.ContainsGlyph(codePoint);
+            glyphs[key] = has;
+            return has;
+        }
+    }
 
     private SKTypeface? SystemMatch(int codePoint, CjkFace face, bool bold, bool italic)
     {

@@ -32,6 +32,21 @@ public sealed class FontLibraryOptions
     };
 
     /// <summary>
+    /// The family a text in a language is set in when its request names none and the family draws all of the
+    /// text (keyed by the language part of the hint: "hi" for "hi_IN"). A line in its script's own family is
+    /// one shaping run instead of a run per word with the spaces in between, which is faster and makes far
+    /// less garbage. Chinese takes its family from <see cref="CjkFamilies"/>.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> LanguageFamilies { get; init; } = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ar"] = "Noto Sans Arabic",
+        ["hi"] = "Noto Sans Devanagari",
+        ["th"] = "Noto Sans Thai",
+        ["ja"] = "Noto Sans CJK JP",
+        ["ko"] = "Noto Sans CJK KR",
+    };
+
+    /// <summary>
     /// Whether a character none of <see cref="FallbackFamilies"/> has is looked up among all the system's fonts
     /// (through fontconfig, once per character). Off, such a character draws as the text font's missing glyph.
     /// </summary>

@@ -27,6 +27,18 @@ public static class TextLanguage
         }
     }
 
+    /// <summary>The language part of a hint, lower case ("pt" for "pt_BR"); empty without a hint.</summary>
+    public static string PrimaryCode(string? language)
+    {
+        if (string.IsNullOrEmpty(language)) return "";
+        var dash = language.IndexOfAny(new[] { '_', '-' });
+        return (dash < 0 ? language : language[..dash]).ToLowerInvariant();
+    }
+
+    /// <summary>Whether text in the language runs right to left.</summary>
+    public static bool IsRightToLeft(string? language) =>
+        PrimaryCode(language) is "ar" or "fa" or "he" or "iw" or "ur" or "ps" or "yi";
+
     /// <summary>The BCP 47 tag fontconfig understands for a CJK face.</summary>
     public static string Bcp47Of(CjkFace face) => face switch
     {

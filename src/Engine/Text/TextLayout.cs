@@ -20,6 +20,9 @@ public sealed class TextLayout
         Hinting = SKFontHinting.None,
     };
 
+    [ThreadStatic]
+    private static SKFont? measuringFont;
+
     private readonly TextBlock block;
 
     public TextLayout(TextRequest request, FontLibrary fonts)
@@ -34,7 +37,7 @@ public sealed class TextLayout
                 HorizontalAlignment.Right => TextAlignment.Right,
                 _ => TextAlignment.Left,
             },
-            BaseDirection = IsRightToLeft(request.Language) ? TextDirection.RTL : TextDirection.Auto,
+            BaseDirection = TextLanguage.IsRightToLeft(request.Language) ? TextDirection.RTL : TextDirection.Auto,
         };
 
         var spans = RichTextParser.Parse(request.Text ?? "", request.RichText);
@@ -50,11 +53,12 @@ public sealed class TextLayout
         if (request.WrapWidth is { } wrap) block.MaxWidth = float.IsFinite(wrap) ? Math.Max(1f, wrap) : null;
         var lineSpacing = float.IsFinite(request.LineSpacing) && request.LineSpacing > 0 ? request.LineSpacing : 1f;
 
+        var family = request.FontFamily ?? fonts.FamilyFor(request.Language, PlainText);
         foreach (var span in spans)
         {
             block.AddText(span.Text, new Style
             {
-                FontFamily = request.FontFamily ?? fonts.Options.DefaultFamily,
+                FontFamily = family,
                 FontSize = size,
                 FontWeight = request.Bold || span.Bold ? 700 : 400,
                 TextColor = ToSkia(span.Color ?? request.Color),
@@ -170,7 +174,11 @@ public sealed class TextLayout
     {
         var glyphs = run.Glyphs;
         if (glyphs.Length == 0) return;
-        using var font = new SKFont(run.Typeface, run.Style.FontSize);
+        // One font object, retargeted per run: every SkiaSharp object made costs the garbage collector far
+        // more than its size suggests, and layouts are made on every text change.
+        var font = measuringFont ??= new SKFont();
+        font.Typeface = run.Typeface;
+        font.Size = run.Style.FontSize;
         var ids = glyphs.AsSpan();
         Span<float> widths = ids.Length <= 256 ? stackalloc float[ids.Length] : new float[ids.Length];
         Span<SKRect> bounds = ids.Length <= 256 ? stackalloc SKRect[ids.Length] : new SKRect[ids.Length];
@@ -184,13 +192,6 @@ public sealed class TextLayout
             if (ink.IsEmpty) ink = b;
             else ink.Union(b);
         }
-    }
-
-    private static bool IsRightToLeft(string? language)
-    {
-        if (string.IsNullOrEmpty(language)) return false;
-        var code = language.Replace('_', '-').Split('-')[0].ToLowerInvariant();
-        return code is "ar" or "fa" or "he" or "iw" or "ur" or "ps" or "yi";
     }
 
     private static SKColor ToSkia(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));

@@ -18,7 +18,7 @@ public sealed class TextRenderer : IDisposable
     private SKBitmap? scratch;
     private SKCanvas? scratchCanvas;
 
-    public TextRenderer(FontLibrary? fonts = null, TextAtlas? atlas = null, int layoutCacheSize = 512)
+    public TextRenderer(FontLibrary? fonts = null, TextAtlas? atlas = null, int layoutCacheSize = 256)
     {
         Fonts = fonts ?? FontLibrary.Shared;
         ownsAtlas = atlas == null;

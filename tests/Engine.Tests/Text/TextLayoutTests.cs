@@ -121,20 +121,45 @@ public class TextLayoutTests
     [InlineData("zh-Hant-HK", "Noto Sans CJK TC")]
     [InlineData("ja", "Noto Sans CJK JP")]
     [InlineData("ko", "Noto Sans CJK KR")]
+    public void CjkTextIsSetInTheFaceOfItsLanguage(string language, string family) =>
+        Assert.Equal(new[] { family }, Lay(Req("星 12", language: language)).TypefaceNames);
+
+    [Theory]
     [InlineData(null, "Noto Sans CJK SC")]
-    public void HanCharactersTakeTheFaceOfTheTextsLanguage(string? language, string family)
+    [InlineData("en", "Noto Sans CJK SC")]
+    [InlineData("ja", "Noto Sans CJK JP")]
+    [InlineData("zh_TW", "Noto Sans CJK TC")]
+    [InlineData("ko", "Noto Sans CJK KR")]
+    public void HanCharactersInALatinFamilyFallBackToTheFaceOfTheLanguage(string? language, string family)
     {
-        var layout = Lay(Req("星 12", language: language));
-        Assert.Contains(family, layout.TypefaceNames);
-        Assert.Contains("Noto Sans", layout.TypefaceNames);
+        var layout = Lay(new TextRequest("Star 星", 20, Color.Black, Language: language, FontFamily: "Noto Sans"));
+        Assert.Equal(new[] { "Noto Sans", family }, layout.TypefaceNames);
     }
 
     [Theory]
-    [InlineData("th", "ด่านที่ 12", "Noto Sans Thai")]
-    [InlineData("hi", "स्तर 12", "Noto Sans Devanagari")]
-    [InlineData("ko", "레벨 12", "Noto Sans CJK KR")]
-    public void ScriptsFallBackToTheirNotoFamily(string language, string text, string family) =>
-        Assert.Contains(family, Lay(Req(text, language: language)).TypefaceNames);
+    [InlineData("th", "ค้นหาดาวที่ซ่อนอยู่", "Noto Sans Thai")]
+    [InlineData("hi", "छिपा हुआ तारा खोजें", "Noto Sans Devanagari")]
+    [InlineData("ar", "ابحث عن النجمة المخفية", "Noto Sans Arabic")]
+    public void ScriptsAreSetInTheirNotoFamilyAsOneRun(string language, string text, string family)
+    {
+        var layout = Lay(Req(text, language: language));
+        Assert.Equal(new[] { family }, layout.TypefaceNames);
+    }
+
+    [Theory]
+    [InlineData("hi", "Hindi")]
+    [InlineData("th", "Thai")]
+    [InlineData("ar", "Arabic")]
+    [InlineData("hi", "स्तर 12: Bonus")]
+    [InlineData("th", "ด่านที่ 12: Bonus")]
+    public void LatinInTheseLanguagesIsSpacedAsInLatinText(string language, string text)
+    {
+        // Latin that falls back from a script's own family came out too wide; such text stays in the default one.
+        var hinted = Lay(Req(text, language: language));
+        var plain = Lay(new TextRequest(text, 20, Color.Black, FontFamily: "Noto Sans"));
+        Assert.Equal(plain.Width, hinted.Width, 1);
+        Assert.Equal(plain.InkBounds.Width, hinted.InkBounds.Width, 1);
+    }
 
     [Fact]
     public void InkOfStackedAccentsIsKeptEvenAboveTheLineBox()
