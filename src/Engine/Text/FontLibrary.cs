@@ -12,7 +12,13 @@ namespace Engine.Text;
 /// </summary>
 public sealed class FontLibrary : FontMapper
 {
-    private static readonly Lazy<FontLibrary> shared = new(() => new FontLibrary(new FontLibraryOptions()));
+    private static readonly Lazy<FontLibrary> shared = new(() =>
+    {
+        // Any RichTextKit text made without naming a mapper gets the cached one too.
+        var library = new FontLibrary(new FontLibraryOptions());
+        FontMapper.Default = library;
+        return library;
+    });
 
     private readonly object gate = new();
     private readonly FontLibraryOptions options;

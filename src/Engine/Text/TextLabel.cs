@@ -22,7 +22,7 @@ public sealed class TextLabel : IDisposable
     /// <summary>The image for this request and scale: the current one when nothing changed.</summary>
     public TextImage Update(TextRequest newRequest, float newScale)
     {
-        if (Image != null && newScale == scale && newRequest.Equals(request)) return Image;
+        if (Image != null && newScale.Equals(scale) && newRequest.Equals(request)) return Image;
         renderer.Release(Image);
         request = newRequest;
         scale = newScale;

@@ -43,7 +43,7 @@ public sealed class TextRenderer : IDisposable
 
     /// <summary>
     /// Pays the one-time costs of text (fontconfig's start-up, the faces of every shipped language, the first
-    /// draw) during loading rather than on the player's first tap; about 150 ms once per process.
+    /// draw) during loading rather than on the player's first tap: a few hundred milliseconds, once a process.
     /// </summary>
     public void Warmup(float scale = 1f)
     {
@@ -115,6 +115,13 @@ public sealed class TextRenderer : IDisposable
         scratch?.Dispose();
         scratchCanvas = null;
         scratch = null;
+        if (!ownsAtlas)
+        {
+            foreach (var image in images.Values)
+            {
+                if (image.Region != null) Atlas.Free(image.Region);
+            }
+        }
         images.Clear();
         layouts.Clear();
         layoutOrder.Clear();
