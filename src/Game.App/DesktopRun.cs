@@ -77,6 +77,11 @@ internal static class DesktopRun
             };
             return () => quads.DrawList;
         }
+        if (options.Specimen == "text")
+        {
+            var text = new GameObject("TextSpecimen").AddComponent<Specimens.TextSpecimenScreen>();
+            return () => text.DrawList;
+        }
         if (options.Specimen is not ("demo" or "audio"))
             Console.Error.WriteLine($"The '{options.Specimen}' screen is not part of this build yet; showing the demo.");
         var go = new GameObject("Demo");
