@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.EventSystems;
 using Engine.Mathematics;
 using Engine.Objects;
 
