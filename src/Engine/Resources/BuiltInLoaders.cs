@@ -1,4 +1,6 @@
 using Engine.Assets;
+using Engine.Objects;
+using Engine.Templates;
 
 namespace Engine.Resources;
 
@@ -13,6 +15,7 @@ internal static class BuiltInLoaders
     /// <summary>In the order a load of a base type (EngineObject) tries them.</summary>
     public static List<ResourceLoaderEntry> Create() => new()
     {
+        new ResourceLoaderEntry(typeof(GameObject), new[] { ".prefab.json" }, LoadTemplate),
         new ResourceLoaderEntry(typeof(Texture2D), imageExtensions, ImageLoader.LoadTexture),
         new ResourceLoaderEntry(typeof(Sprite), imageExtensions, ImageLoader.LoadSprite),
         new ResourceLoaderEntry(typeof(AudioClip), new[] { ".wav", ".ogg" }, AudioLoader.Load),
@@ -24,4 +27,6 @@ internal static class BuiltInLoaders
     public static ResourceLoaderEntry UnknownFiles() => new(typeof(TextAsset), Array.Empty<string>(), LoadText);
 
     private static TextAsset LoadText(ResourceFile file) => new(file.ReadAllBytes(), file.Name);
+
+    private static GameObject? LoadTemplate(ResourceFile file) => TemplateLoader.LoadTemplateFile(file.FullPath);
 }
