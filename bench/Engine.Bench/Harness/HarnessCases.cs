@@ -15,5 +15,8 @@ public static class HarnessCases
         () => new DispatcherCase(100),
         () => new AssetImmeTemplateCase(),
         () => new AssetAsyncBurstCase(),
+        () => new FormsFrameCase(20),
+        () => new OpenFormCase(),
+        () => new ListScrollCase(),
     ];
 }
