@@ -3,7 +3,7 @@ using Engine.EventSystems;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Res = Engine.Resources.Resources;
+using Game.Resources;
 
 namespace Game.UI;
 
@@ -67,17 +67,33 @@ public sealed class CUIForm : MonoBehaviour, IComparable<CUIForm>
     [NonSerialized] public int m_requestDOvizGraphicRaycasterUpdateTilesFrameStamp;
     [NonSerialized] public int m_renderModeRevertCounter;
 
-    /// <summary>The template this instance was made from (kept loaded by the resource cache).</summary>
-    [NonSerialized] public GameObject? asset;
+    [NonSerialized] private PoolItemHandle<CAsset> _asset;
 
     /// <summary>
-    /// Loads the template at <paramref name="path"/> and makes an instance; null (and a log line naming the path)
-    /// when there is no such template or its root carries no form, in which case nothing of it is left in the scene.
+    /// The loaded template asset. Setting it gives back the reference held on the asset before and takes one on
+    /// the new asset, with the form as the referencing owner.
+    /// </summary>
+    public PoolItemHandle<CAsset> asset
+    {
+        get => _asset;
+        set
+        {
+            if (_asset.Validate()) _asset.handle!.Release(this, true);
+            _asset = value;
+            if (_asset.Validate()) _asset.handle!.Retain(this);
+        }
+    }
+
+    /// <summary>
+    /// Loads the template at <paramref name="path"/> through the asset system's UI workspace and makes an instance;
+    /// null (and a log line naming the path) when there is no such template or its root carries no form, in which
+    /// case nothing of it is left in the scene.
     /// </summary>
     public static CUIForm? LoadRes(string path)
     {
-        var template = Res.Exists(path, typeof(GameObject)) ? Res.Load<GameObject>(path) : null;
-        if (template == null)
+        var loaded = ABSystem.ui.bundle.LoadImme(AbTag.Null, enResType.ePrefab, path, true);
+        var template = loaded?.resPrefab;
+        if (loaded == null || template == null)
         {
             Log.Error($"Form '{path}' cannot be opened: there is no form template at that path.");
             return null;
@@ -87,9 +103,9 @@ public sealed class CUIForm : MonoBehaviour, IComparable<CUIForm>
             Log.Error($"Form '{path}' cannot be opened: the template's root carries no CUIForm.");
             return null;
         }
-        var instance = EngineObject.Instantiate(template);
+        var instance = loaded.Instantiate()!;
         var form = instance.GetComponent<CUIForm>()!;
-        form.asset = template;
+        form.asset = new PoolItemHandle<CAsset>(loaded);
         return form;
     }
 
@@ -106,7 +122,8 @@ public sealed class CUIForm : MonoBehaviour, IComparable<CUIForm>
     protected override void OnDestroy()
     {
         UnInitialize();
-        asset = null;
+        // The reference taken on the template stays with it: the template stays loaded for the next open.
+        _asset = default;
     }
 
     private void FindCanvasParts()
