@@ -17,11 +17,12 @@ public sealed class BuildPipeline
 
     public IReadOnlyList<IBuildStep> Steps => steps;
 
-    /// <summary>The standard build: copy the content tree, then check every template and scene against the output.</summary>
+    /// <summary>The standard build: copy the content tree, scramble the data sets, build the asset bundles, then check every template and scene against the output.</summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
         new ScrambleDataStep(),
+        new BundleStep(),
         new ValidateTemplatesStep(),
     });
 
