@@ -44,8 +44,8 @@ public sealed class MoveCamera : MonoBehaviour
             var axis = Input.GetAxis("Mouse X");
             if (MathF.Abs(axis * moveSpeed) > 10f)
             {
-                var p = Transform.Position;
-                Transform.Position = p with { X = p.X - axis * moveSpeed * 2f * Time.DeltaTime };
+                var t = camera.Transform;
+                t.Position = t.Position with { X = t.Position.X - axis * moveSpeed * 2f * Time.DeltaTime };
             }
         }
         else
