@@ -11,6 +11,7 @@ public interface IPointerDragTarget
     /// <summary>Whether a drag may begin on it now.</summary>
     bool CanDrag { get; }
 
+    /// <summary>A drag begins; the point is where the press began.</summary>
     void OnBeginDrag(Vector2 worldPoint);
 
     void OnDrag(Vector2 worldPoint);

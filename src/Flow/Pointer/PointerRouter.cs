@@ -64,7 +64,7 @@ public sealed class PointerRouter : EngineSystem
         var world = ToWorld(screen);
         if (Input.GetMouseButton(0))
         {
-            if (dragging == null && !dragged && Vector2.Distance(screen, pressScreen) >= DragThreshold) StartDrag(world);
+            if (dragging == null && !dragged && Vector2.Distance(screen, pressScreen) >= DragThreshold) StartDrag();
             if (dragging != null) dragging.OnDrag(world);
             else if (!dragged) Held?.Invoke(pressed, Time.GameTimeAsDouble - pressTime);
         }
@@ -110,7 +110,8 @@ public sealed class PointerRouter : EngineSystem
         if (pressed != null) Pressed?.Invoke(pressed);
     }
 
-    private void StartDrag(Vector2 world)
+    /// <summary>The drag begins where the press was, so the object keeps the offset at which it was picked up.</summary>
+    private void StartDrag()
     {
         dragged = true;
         dragTargets.Clear();
@@ -119,7 +120,7 @@ public sealed class PointerRouter : EngineSystem
         {
             if (!t.CanDrag) continue;
             dragging = t;
-            t.OnBeginDrag(world);
+            t.OnBeginDrag(ToWorld(pressScreen));
             break;
         }
         dragTargets.Clear();
