@@ -21,6 +21,11 @@ public sealed class InputState
     private readonly bool[] keyUp = new bool[(int)KeyCode.Count];
     private readonly Dictionary<int, (Vector2 Pos, Vector2 Prev, bool Held, TouchPhase Phase)> fingers = new();
     private readonly List<Touch> touches = new();
+    // Scratch of BeginFrame, kept between frames so that an idle frame allocates nothing.
+    private readonly bool[] changedButtons = new bool[ButtonCount];
+    private readonly HashSet<int> changedKeys = new();
+    private readonly HashSet<int> changedFingers = new();
+    private readonly List<int> fingerIds = new();
     private Vector2 previousPointer;
 
     public Vector2 PointerPosition { get; private set; }
@@ -47,7 +52,9 @@ public sealed class InputState
         Array.Clear(keyUp);
         WheelDelta = Vector2.Zero;
         previousPointer = PointerPosition;
-        foreach (var id in fingers.Keys.ToArray())
+        fingerIds.Clear();
+        foreach (var id in fingers.Keys) fingerIds.Add(id);
+        foreach (var id in fingerIds)
         {
             var f = fingers[id];
             if (f.Phase is TouchPhase.Ended or TouchPhase.Canceled) fingers.Remove(id);
@@ -56,9 +63,9 @@ public sealed class InputState
 
         lock (gate)
         {
-            var changedButtons = new bool[ButtonCount];
-            var changedKeys = new HashSet<int>();
-            var changedFingers = new HashSet<int>();
+            Array.Clear(changedButtons);
+            changedKeys.Clear();
+            changedFingers.Clear();
             while (queue.Count > 0)
             {
                 var e = queue.Peek();
@@ -72,7 +79,7 @@ public sealed class InputState
                 };
                 if (defer) break;
                 queue.Dequeue();
-                Apply(e, changedButtons, changedKeys, changedFingers);
+                Apply(e);
             }
         }
 
@@ -89,7 +96,7 @@ public sealed class InputState
         }
     }
 
-    private void Apply(InputEvent e, bool[] changedButtons, HashSet<int> changedKeys, HashSet<int> changedFingers)
+    private void Apply(InputEvent e)
     {
         switch (e.Kind)
         {

@@ -21,6 +21,7 @@ public sealed class BuildPipeline
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
+        new ScrambleDataStep(),
         new ValidateTemplatesStep(),
     });
 

@@ -1,0 +1,17 @@
+using Engine.Bench.Cases;
+
+namespace Engine.Bench.Harness;
+
+/// <summary>Every harness case, in the order they run and print. Add a case here to have bench/run measure it.</summary>
+public static class HarnessCases
+{
+    public static IReadOnlyList<Func<HarnessCase>> All { get; } =
+    [
+        () => new VirtualCallsCase(1_000),
+        () => new IdleFrameCase(1_000),
+        () => new CoroutineFrameCase(1_000),
+        () => new InstantiateTemplateCase(200),
+        () => new TimersFrameCase(1_000),
+        () => new DispatcherCase(100),
+    ];
+}

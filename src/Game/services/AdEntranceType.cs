@@ -1,0 +1,6 @@
+namespace Game.Services;
+
+public enum AdEntranceType
+{
+    banner_ads = 0,
+}

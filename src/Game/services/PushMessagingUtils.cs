@@ -1,0 +1,29 @@
+using Game.Core;
+
+namespace Game.Services;
+
+/// <summary>Start-up of the push-messaging service, which the desktop does not have: its check reports it unavailable.</summary>
+public static class PushMessagingUtils
+{
+    /// <summary>The service's dependency check; the desktop answers "unavailable" with a status text.</summary>
+    public static Func<Task<(bool Available, string Status)>> CheckAndFixDependencies { get; set; } =
+        () => Task.FromResult((false, "UnavailableOther: no push messaging service on the desktop"));
+
+    public static void InitPushMessaging()
+    {
+        if (GlobalDataManager.isDebug) return;
+        CheckAndFixDependencies().ContinueWith(t =>
+        {
+            var (available, status) = t.IsCompletedSuccessfully ? t.Result : (false, t.Exception?.GetBaseException().Message ?? "failed");
+            MainThreadHandler.Enqueue(() =>
+            {
+                if (available) Log.Error("Push messaging is ready to use.");
+                else Log.Error("Could not resolve all push messaging dependencies: " + status);
+            });
+        }, TaskScheduler.Default);
+    }
+
+    public static void OnTokenReceived(object? sender, string token) => Log.Dev("Received a push messaging registration token.");
+
+    public static void OnMessageReceived(object? sender, string from) => Log.Dev("Received a new message from: " + from);
+}

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Storage;
+using Game.Core;
+
+namespace Game.Services;
+
+/// <summary>
+/// The remote common and level configuration, cached in the stored settings, with defaults among the built-in
+/// resources. A text that is not of the expected shape is never taken: the last good text (the cached copy, else
+/// the built-in default) stays in use, and a bad remote answer is not stored.
+/// </summary>
+public sealed class ServerConfigManager : Singleton<ServerConfigManager>
+{
+    public const string NotConfigured = "NOT_CONFIGURED";
+    public const string CommonConfigResource = "Data/Config/common_config";
+    public const string LevelConfigResource = "Data/Config/level_config";
+
+    private static readonly JsonSerializerOptions json = new() { PropertyNameCaseInsensitive = false };
+
+    private List<CommonItem> commonItems = new();
+    private Dictionary<string, LevelData> levelDataDict = new();
+
+    public List<CommonItem> GetCommonConfig()
+    {
+        if (commonItems.Count > 0) return commonItems;
+        var parsed = Resolve(KeyNameSaverData.CommonConfigKey, "common_config", LoadResourceText(CommonConfigResource, scrambled: true), ParseCommon);
+        if (parsed != null) commonItems = parsed;
+        return commonItems;
+    }
+
+    public Dictionary<string, LevelData> GetLevelConfigDict()
+    {
+        if (levelDataDict.Count > 0) return levelDataDict;
+        var parsed = Resolve(KeyNameSaverData.LocalLevelConfig, "level_config", LoadResourceText(LevelConfigResource, scrambled: false), ParseLevels);
+        if (parsed != null) levelDataDict = parsed;
+        return levelDataDict;
+    }
+
+    public int? GetValueByCommonType(CommonType type)
+    {
+        var name = type.ToString();
+        var item = GetCommonConfig().FirstOrDefault(i => i.Type == name);
+        return item != null && int.TryParse(item.Value, out var v) ? v : null;
+    }
+
+    private static T? Resolve<T>(string prefsKey, string remoteKey, string? resourceText, Func<string, T?> parse) where T : class
+    {
+        var cached = PlayerPrefs.HasKey(prefsKey) ? PlayerPrefs.GetString(prefsKey) : null;
+        var start = cached ?? resourceText;
+        var remote = SuperSdk.GetKeyConfiguredValue(remoteKey);
+        if (!string.IsNullOrEmpty(remote) && remote != NotConfigured && remote != start)
+        {
+            var fromRemote = Parse(parse, remote, $"remote {remoteKey}");
+            if (fromRemote != null)
+            {
+                PlayerPrefs.SetString(prefsKey, remote);
+                return fromRemote;
+            }
+        }
+        if (cached != null)
+        {
+            var fromCache = Parse(parse, cached, $"cached {remoteKey}");
+            if (fromCache != null) return fromCache;
+        }
+        return resourceText == null ? null : Parse(parse, resourceText, $"built-in {remoteKey}");
+    }
+
+    private static T? Parse<T>(Func<string, T?> parse, string text, string what) where T : class
+    {
+        try
+        {
+            var result = parse(text);
+            if (result == null) Log.Error($"The {what} configuration has the wrong shape; it is not used.");
+            return result;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The {what} configuration is not valid JSON ({e.Message}); it is not used.");
+            return null;
+        }
+    }
+
+    private static List<CommonItem>? ParseCommon(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Array) return null;
+        var items = new List<CommonItem>();
+        foreach (var e in doc.RootElement.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Object) return null;
+            var item = e.Deserialize<CommonItem>(json);
+            if (item == null) return null;
+            items.Add(item);
+        }
+        return items.Count > 0 ? items : null;
+    }
+
+    /// <summary>A level configuration must hold a record for every level from 1 to its size.</summary>
+    private static Dictionary<string, LevelData>? ParseLevels(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+        var dict = new Dictionary<string, LevelData>();
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.Object) return null;
+            var level = p.Value.Deserialize<LevelData>(json);
+            if (level == null) return null;
+            dict[p.Name] = level;
+        }
+        if (dict.Count == 0) return null;
+        for (int i = 1; i <= dict.Count; i++)
+            if (!dict.ContainsKey(i.ToString())) return null;
+        return dict;
+    }
+
+    private static string? LoadResourceText(string path, bool scrambled)
+    {
+        var asset = Engine.Resources.Resources.Load<TextAsset>(path);
+        if (asset == null) return null;
+        return scrambled ? XOREncryptUtility.GetXOR(asset.Text, GameBuildSettings.ResourceKey) : asset.Text;
+    }
+
+    internal static void ResetForTests()
+    {
+        if (!HasInstance()) return;
+        Instance.commonItems = new();
+        Instance.levelDataDict = new();
+    }
+}

@@ -1,0 +1,92 @@
+using Engine.Storage;
+using Game.Core;
+using Game.Services;
+using Game.Tests.Support;
+using Res = Engine.Resources.Resources;
+
+namespace Game.Tests.Services;
+
+public sealed class ServerConfigTests : IDisposable
+{
+    private const string BuiltInCommon = "[{\"ID\":1,\"Type\":\"inter_probability\",\"Value\":\"30\"},{\"ID\":2,\"Type\":\"inter_start_level\",\"Value\":\"abc\"}]";
+    private const string BuiltInLevels = "{\"1\":{\"currentLevel\":1,\"actualLevel\":1,\"isNewLevel\":false,\"isHotLevel\":true},\"2\":{\"currentLevel\":2,\"actualLevel\":5,\"isNewLevel\":true,\"isHotLevel\":false}}";
+
+    private readonly GameTestContext ctx = new();
+    private readonly string root = Path.Combine(Path.GetTempPath(), "cfg-test-" + Guid.NewGuid().ToString("N"));
+    private readonly string previousRoot = Res.Root;
+    private string remoteCommon = "NOT_CONFIGURED";
+    private string remoteLevels = "NOT_CONFIGURED";
+
+    public ServerConfigTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Data", "Config"));
+        File.WriteAllText(Path.Combine(root, "Data", "Config", "common_config.txt"), XOREncryptUtility.GetXOR(BuiltInCommon, GameBuildSettings.ResourceKey));
+        File.WriteAllText(Path.Combine(root, "Data", "Config", "level_config.json"), BuiltInLevels);
+        Res.Root = root;
+        ctx.BrioTool.Answers["getKeyConfiguredValue"] = args => (string?)args[0] == "common_config" ? remoteCommon : remoteLevels;
+    }
+
+    public void Dispose()
+    {
+        Res.Root = previousRoot;
+        ctx.Dispose();
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void Without_a_remote_answer_the_built_in_text_is_used_and_nothing_is_stored()
+    {
+        var items = ServerConfigManager.Instance.GetCommonConfig();
+        Assert.Equal(2, items.Count);
+        Assert.Equal(30, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_probability));
+        Assert.Null(ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_start_level));
+        Assert.False(PlayerPrefs.HasKey(KeyNameSaverData.CommonConfigKey));
+        Assert.Equal(5, ServerConfigManager.Instance.GetLevelConfigDict()["2"].actualLevel);
+        GameData.InitGameData();
+        Assert.Equal(2, GameData.allLevelNum);
+    }
+
+    [Fact]
+    public void A_different_remote_answer_is_stored_and_used_once_per_run()
+    {
+        remoteCommon = "[{\"ID\":1,\"Type\":\"inter_start_level\",\"Value\":\"4\"}]";
+        Assert.Equal(4, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_start_level));
+        Assert.Equal(remoteCommon, PlayerPrefs.GetString(KeyNameSaverData.CommonConfigKey));
+        remoteCommon = "[{\"ID\":1,\"Type\":\"inter_start_level\",\"Value\":\"8\"}]";
+        Assert.Equal(4, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_start_level));
+        Assert.Single(ctx.BrioTool.CallsOf("getKeyConfiguredValue"), c => (string?)c.Args[0] == "common_config");
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{\"ID\":1}")]
+    [InlineData("[]")]
+    [InlineData("[{\"ID\":1,\"Type\":\"inter_start_level\",\"Value\":4}]")]
+    public void A_bad_remote_common_configuration_is_refused_and_the_last_good_text_kept(string remote)
+    {
+        PlayerPrefs.SetString(KeyNameSaverData.CommonConfigKey, "[{\"ID\":9,\"Type\":\"inter_probability\",\"Value\":\"55\"}]");
+        remoteCommon = remote;
+        Assert.Equal(55, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_probability));
+        Assert.Contains("55", PlayerPrefs.GetString(KeyNameSaverData.CommonConfigKey));
+        Assert.Contains(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error && l.Message.Contains("common_config"));
+    }
+
+    [Theory]
+    [InlineData("{\"1\":{\"currentLevel\":1,\"actualLevel\":1},\"3\":{\"currentLevel\":3,\"actualLevel\":3}}")]
+    [InlineData("{}")]
+    [InlineData("[1,2]")]
+    public void A_level_configuration_without_every_level_is_refused(string remote)
+    {
+        remoteLevels = remote;
+        var dict = ServerConfigManager.Instance.GetLevelConfigDict();
+        Assert.Equal(2, dict.Count);
+        Assert.False(PlayerPrefs.HasKey(KeyNameSaverData.LocalLevelConfig));
+    }
+
+    [Fact]
+    public void A_broken_cached_copy_falls_back_to_the_built_in_default()
+    {
+        PlayerPrefs.SetString(KeyNameSaverData.LocalLevelConfig, "garbage");
+        Assert.Equal(2, ServerConfigManager.Instance.GetLevelConfigDict().Count);
+    }
+}
