@@ -4,7 +4,7 @@ using Engine.Tweens;
 
 namespace Flow.Commands;
 
-/// <summary>Turns an object to <c>angle</c> degrees about z (360 from 0 is a full turn).</summary>
+/// <summary>Turns an object to <c>angle</c> degrees about z, the short way round (from 350 to 10 is 20 degrees).</summary>
 [Serializable]
 public sealed class RotateTo : TweenCommand
 {
@@ -13,7 +13,12 @@ public sealed class RotateTo : TweenCommand
     protected override TweenHandle Start(CommandContext context, GameObject target)
     {
         var t = target.Transform;
-        var e = t.LocalEulerAngles;
-        return Tween.LocalRotate(t, new Vector3(e.X, e.Y, angle), duration);
+        var from = t.LocalEulerAngles.Z;
+        var delta = ((angle - from) % 360f + 540f) % 360f - 180f;
+        return Tween.Virtual(from, from + delta, duration, z =>
+        {
+            var e = t.LocalEulerAngles;
+            t.LocalEulerAngles = new Vector3(e.X, e.Y, z);
+        }).SetLink(target);
     }
 }
