@@ -13,5 +13,6 @@ public static class HarnessCases
         () => new InstantiateTemplateCase(200),
         () => new TimersFrameCase(1_000),
         () => new DispatcherCase(100),
+        () => new FlowCountdownCase(100),
     ];
 }
