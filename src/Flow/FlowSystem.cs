@@ -18,15 +18,14 @@ internal sealed class FlowSystem : EngineSystem
 
     public void Remove(Flowchart chart) => charts.Remove(chart);
 
-    /// <summary>Every enabled flowchart receives the message; charts enabled or disabled meanwhile are handled safely.</summary>
+    /// <summary>
+    /// Every flowchart enabled when the message is sent receives it once, even when a receiving block enables or
+    /// disables flowcharts (messages are rare, so the copy of the list costs nothing that matters).
+    /// </summary>
     public void Broadcast(string message)
     {
-        for (int i = 0; i < charts.Count; i++)
-        {
-            var chart = charts[i];
-            chart.ReceiveMessage(message);
-            if (i < charts.Count && !ReferenceEquals(charts[i], chart)) i = Math.Max(-1, charts.IndexOf(chart));
-        }
+        foreach (var chart in charts.ToArray())
+            if (chart && chart.IsActiveAndEnabled) chart.ReceiveMessage(message);
     }
 
     public Flowchart? FindByName(string name)

@@ -4,7 +4,8 @@ using Flow.Dialog;
 namespace Flow.Commands;
 
 /// <summary>
-/// Has a say dialog write a text (variables written in, "{$gameTime}") and waits until it is written and, with
+/// Has a say dialog write a text (the active <see cref="CustomTag"/>s applied and variables written in,
+/// "{$gameTime}") and waits until it is written and, with
 /// <c>waitForClick</c>, clicked away. The dialog is the one on the object named <c>dialog</c>, else the current
 /// one; with none the block goes on at once.
 /// </summary>
@@ -30,7 +31,7 @@ public sealed class Say : Command
         }
         speaking = d;
         done = false;
-        d.Say(context.Substitute(text), clearPrevious, waitForClick, fadeWhenDone, onComplete: () => done = true);
+        d.Say(context.Substitute(CustomTag.Apply(text ?? "")), clearPrevious, waitForClick, fadeWhenDone, onComplete: () => done = true);
         return done ? CommandResult.Next : CommandResult.Wait;
     }
 
