@@ -51,10 +51,10 @@ internal static class DesktopRun
     private static void StartGame(LaunchOptions options, DesktopHost host)
     {
         var platform = GameBoot.Start(host.World, options, headless: false);
-        var overlay = new AdOverlay(platform.Ads);
+        var overlay = new PlatformOverlay(platform.Ads, platform.Toasts);
         platform.Ads.AttachHost(new AdPresenter(host));
         host.DrawListProvider = () => RenderSystem.Current?.DrawList;
-        host.OverlayProvider = () => overlay.Build(host.World.ScreenState.Width, host.World.ScreenState.Height);
+        host.OverlayProvider = () => overlay.Build(host.World.ScreenState.Width, host.World.ScreenState.Height, host.World.ScreenState.DpiScale);
         host.HostFrameTick = frame =>
         {
             if (frame.PointerPressed) overlay.OnPointerPressed(frame.Pointer);
@@ -76,6 +76,11 @@ internal static class DesktopRun
                 return $"{s.Quads} drawn, {s.TextureSwitches} texture switches, replay {s.ReplayMilliseconds:0.00} ms";
             };
             return () => quads.DrawList;
+        }
+        if (options.Specimen == "text")
+        {
+            var text = new GameObject("TextSpecimen").AddComponent<Specimens.TextSpecimenScreen>();
+            return () => text.DrawList;
         }
         if (options.Specimen is not ("demo" or "audio"))
             Console.Error.WriteLine($"The '{options.Specimen}' screen is not part of this build yet; showing the demo.");

@@ -34,8 +34,13 @@ internal static class GameBoot
         });
         Game.Services.PushMessagingUtils.CheckAndFixDependencies = async () =>
             (false, await PushMessaging.CheckAndFixDependenciesAsync().ConfigureAwait(false));
+        // Fonts are found and the first layout paid for while loading, not on the first tap; a script without a
+        // font is named once.
+        Engine.Text.FontCoverage.Check();
+        Engine.Text.FontLibrary.Shared.Warmup();
         var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "MainScene";
         world.Scenes.LoadNow(first);
+        if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
         return platform;
     }
 }

@@ -29,7 +29,7 @@ public class WindowTests
         game.FocusElsewhere();
         var lost = game.WaitForLine(@"^demo: focus false at frame (\d+)");
         int seen = game.LineCount;
-        Thread.Sleep(1000);
+        game.LetRun(TimeSpan.FromSeconds(1));
         game.Click(225, 519);
         Assert.True(game.StaysQuiet("^demo: (pointer|button)", TimeSpan.FromSeconds(1), seen), game.Transcript());
 

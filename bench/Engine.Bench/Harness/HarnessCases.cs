@@ -13,6 +13,8 @@ public static class HarnessCases
         () => new InstantiateTemplateCase(200),
         () => new TimersFrameCase(1_000),
         () => new DispatcherCase(100),
+        () => new AssetImmeTemplateCase(),
+        () => new AssetAsyncBurstCase(),
         () => new FlowCountdownCase(100),
     ];
 }

@@ -1,8 +1,8 @@
 namespace Game.Core;
 
 /// <summary>
-/// The manager singletons the root creates, drives and tears down. The form manager, the text manager, the atlas
-/// manager and the object pool join this table with their subsystems; until then the root drives what exists.
+/// The manager singletons the root creates, drives and tears down. The form manager and the text manager join this
+/// table with their subsystems; until then the root drives what exists.
 /// </summary>
 internal static class ManagerTable
 {
@@ -15,7 +15,9 @@ internal static class ManagerTable
     {
         ("EventRouter", EventRouter.CreateInstance, EventRouter.DestroyInstance),
         ("CTimerManager", CTimerManager.CreateInstance, CTimerManager.DestroyInstance),
+        ("AbAtlasMgr", Resources.AbAtlasMgr.CreateInstance, Resources.AbAtlasMgr.DestroyInstance),
         ("CGameStateMgr", CGameStateMgr.CreateInstance, CGameStateMgr.DestroyInstance),
+        ("CGameObjectPool", Resources.CGameObjectPool.CreateInstance, Resources.CGameObjectPool.DestroyInstance),
         ("GameDataMgr", GameDataMgr.CreateInstance, GameDataMgr.DestroyInstance),
     };
 
@@ -25,9 +27,7 @@ internal static class ManagerTable
     }
 
     /// <summary>The object pool's per-frame update (after the timers).</summary>
-    public static void PoolUpdate()
-    {
-    }
+    public static void PoolUpdate() => Resources.CGameObjectPool.Instance?.Update();
 
     /// <summary>The form manager's after-frame update.</summary>
     public static void LateUpdate()

@@ -133,6 +133,9 @@ public sealed class GameProcess : IDisposable
     private string WindowArg => Window.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Press and release of the left button at a point of the window (pixels from its top left), 50 ms apart so that a frame sees the press.</summary>
+    /// <summary>Lets the real game run for a while on its own clock before the next step.</summary>
+    public void LetRun(TimeSpan time) => Thread.Sleep(time);
+
     public void Click(int x, int y)
     {
         Xdo("mousemove", "--window", WindowArg, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));

@@ -17,11 +17,12 @@ public sealed class BuildPipeline
 
     public IReadOnlyList<IBuildStep> Steps => steps;
 
-    /// <summary>The standard build: copy the content tree, scramble the data sets, check every template and scene against the output, then check their flowcharts.</summary>
+    /// <summary>The standard build: copy the content tree, scramble the data sets, build the asset bundles, check every template and scene against the output, then check their flowcharts.</summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
         new ScrambleDataStep(),
+        new BundleStep(),
         new ValidateTemplatesStep(),
         new CheckFlowchartsStep(),
     });
