@@ -1,13 +1,16 @@
 using System.Numerics;
+using Engine.EventSystems;
 using Engine.Objects;
 using Engine.Physics2D;
+using Engine.Rendering;
 using Engine.Tweens;
-using Flow.Pointer;
 
 namespace Flow.Dragging;
 
 /// <summary>
-/// A 2D object the player drags. While dragged it follows the pointer (keeping the offset at which it was
+/// A 2D object the player drags, through the engine's event system (its collider is found by the camera's
+/// <see cref="Physics2DRaycaster"/>; a component that forwards drag gestures to it, like the game's pile
+/// controller, calls the same handlers). While dragged it follows the pointer (keeping the offset at which it was
 /// picked up); when released over one of its <see cref="targets"/> it reports the drag completed, elsewhere
 /// cancelled, and then goes back to where the drag began when <see cref="returnOnCancelled"/>
 /// (or <see cref="returnOnCompleted"/>) is set. Every step is raised on <see cref="EventDispatcher.Current"/>.
@@ -15,7 +18,7 @@ namespace Flow.Dragging;
 /// target contains its position). Switched off (<see cref="DragEnabled"/> false) it cannot be picked up;
 /// <see cref="SetDraggable"/> also switches its collider.
 /// </summary>
-public sealed class Draggable2D : MonoBehaviour, IPointerDragTarget
+public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public bool dragEnabled = true;
     public List<Collider2D> targets = new();
@@ -46,8 +49,6 @@ public sealed class Draggable2D : MonoBehaviour, IPointerDragTarget
 
     public Collider2D? Collider => GetComponent<Collider2D>();
 
-    bool IPointerDragTarget.CanDrag => dragEnabled && IsActiveAndEnabled;
-
     /// <summary>Switches dragging and the object's 2D collider together.</summary>
     public void SetDraggable(bool on)
     {
@@ -62,41 +63,49 @@ public sealed class Draggable2D : MonoBehaviour, IPointerDragTarget
         returning = Tween.Move(Transform, startPosition, duration ?? returnDuration).SetEase(returnEase);
     }
 
-    protected override void OnEnable()
-    {
-        startPosition = Transform.Position;
-        // Make sure the router exists so the first press is seen.
-        _ = PointerRouter.Current;
-    }
+    protected override void OnEnable() => startPosition = Transform.Position;
 
     protected override void OnDisable()
     {
         if (dragging) EndDrag(null);
     }
 
-    void IPointerDragTarget.OnBeginDrag(Vector2 worldPoint)
+    public void OnBeginDrag(PointerEventData eventData)
     {
+        if (!dragEnabled || !IsActiveAndEnabled || dragging) return;
         returning.Kill();
         dragging = true;
         startPosition = Transform.Position;
-        grabOffset = new Vector2(startPosition.X, startPosition.Y) - worldPoint;
+        // Picked up where the press was, so the object keeps the offset between it and the finger.
+        grabOffset = new Vector2(startPosition.X, startPosition.Y) - ToWorld(eventData.PressPosition, eventData);
         over.Clear();
         EventDispatcher.Current.Raise(new DragStartedEvent(this));
+        OnDrag(eventData);
     }
 
-    void IPointerDragTarget.OnDrag(Vector2 worldPoint)
+    public void OnDrag(PointerEventData eventData)
     {
         if (!dragging) return;
-        var p = worldPoint + grabOffset;
+        var p = ToWorld(eventData.Position, eventData) + grabOffset;
         Transform.Position = new Vector3(p, Transform.Position.Z);
         UpdateTargets();
     }
 
-    void IPointerDragTarget.OnEndDrag(Vector2 worldPoint)
+    public void OnEndDrag(PointerEventData eventData)
     {
         if (!dragging) return;
-        ((IPointerDragTarget)this).OnDrag(worldPoint);
+        OnDrag(eventData);
         EndDrag(over.Count > 0 ? over[0] : null);
+    }
+
+    /// <summary>A screen point on the plane of this object, through the camera that saw the press (else the main one).</summary>
+    private Vector2 ToWorld(Vector2 screen, PointerEventData eventData)
+    {
+        var camera = eventData.PressEventCamera ?? Camera.Main;
+        if (camera == null) return screen;
+        var depth = camera.WorldToScreenPoint(Transform.Position).Z;
+        var w = camera.ScreenToWorldPoint(new Vector3(screen, depth));
+        return new Vector2(w.X, w.Y);
     }
 
     private void EndDrag(Collider2D? target)

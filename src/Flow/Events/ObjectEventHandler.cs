@@ -18,6 +18,7 @@ public abstract class ObjectEventHandler : FlowEventHandler
     protected internal sealed override void Subscribe()
     {
         router = PointerRouter.Current;
+        PointerRouter.Watch(Flowchart?.FindObject(@object));
         Attach(router);
     }
 

@@ -1,152 +1,90 @@
-using System.Numerics;
-using Engine.Input;
+using Engine.EventSystems;
 using Engine.Objects;
-using Engine.Physics2D;
-using Engine.Rendering;
 using Engine.Runtime;
 
 namespace Flow.Pointer;
 
 /// <summary>
-/// Turns the primary pointer into events on 2D objects: press, release, click (press and release on the same
-/// object without a drag), hold (every frame of a press, with its length in game time) and drags sent to
-/// <see cref="IPointerDragTarget"/> components. The object under the pointer is the one whose enabled 2D
-/// collider contains the pointer's world point (main camera), the highest-sorted sprite first.
-///
-/// This is the flowcharts' own small routing seam: it polls <see cref="Engine.Input.Input"/> at the start of every
-/// frame. When the engine's UI event system arrives, its 2D physics raycaster delivers the same events, and this
-/// class is what gets replaced: event handlers and draggables only listen to the events below.
+/// The flowcharts' view of the pointer on objects, fed by the engine's event system: press, release, click
+/// (pressed and released on the object without a drag) and hold (every frame of a press that is not a drag,
+/// with its length in game time). Objects reach the event system through their 2D colliders (a
+/// <see cref="Physics2DRaycaster"/> on the camera); <see cref="Watch"/> puts a <see cref="PointerRelay"/> on an
+/// object so its presses come here.
 /// </summary>
 public sealed class PointerRouter : EngineSystem
 {
-    /// <summary>Pixels the pointer must travel from the press before a press becomes a drag.</summary>
-    public const float DragThreshold = 6f;
-
-    private readonly List<Collider2D> hits = new();
-    private readonly List<IPointerDragTarget> dragTargets = new();
     private GameObject? pressed;
-    private IPointerDragTarget? dragging;
-    private Vector2 pressScreen;
+    private PointerEventData? press;
     private double pressTime;
-    private bool dragged;
 
     public static PointerRouter Current => World.Current.GetSystem<PointerRouter>();
 
-    /// <summary>The object pressed (or null) at the start of a press.</summary>
     public event Action<GameObject>? Pressed;
 
-    /// <summary>The object pressed, when the press ends (wherever the pointer is then).</summary>
+    /// <summary>The pressed object, when the press ends (wherever the pointer is then).</summary>
     public event Action<GameObject>? Released;
 
-    /// <summary>Pressed and released on the same object without dragging.</summary>
     public event Action<GameObject>? Clicked;
 
     /// <summary>Every frame of a press that is not a drag: the object and the seconds of game time held so far.</summary>
     public event Action<GameObject, double>? Held;
 
-    /// <summary>The object being pressed now, or null.</summary>
+    /// <summary>The watched object being pressed now, or null.</summary>
     public GameObject? PressedObject => pressed ? pressed : null;
 
-    /// <summary>Whether a drag is under way.</summary>
-    public bool IsDragging => dragging != null;
-
-    protected override void BeforeUpdate()
+    /// <summary>Makes sure the object's presses reach the router (adds a relay once).</summary>
+    public static void Watch(GameObject? go)
     {
-        var screen = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0)) BeginPress(screen);
-        if (pressed is null) return;
-        if (!pressed)
+        if (go == null || go.GetComponent<PointerRelay>() != null) return;
+        go.AddComponent<PointerRelay>();
+    }
+
+    internal void NotifyPressed(GameObject go, PointerEventData data)
+    {
+        pressed = go;
+        press = data;
+        pressTime = Time.GameTimeAsDouble;
+        Pressed?.Invoke(go);
+    }
+
+    internal void NotifyReleased(GameObject go, PointerEventData data)
+    {
+        if (ReferenceEquals(pressed, go))
         {
             pressed = null;
-            dragging = null;
+            press = null;
+        }
+        Released?.Invoke(go);
+    }
+
+    internal void NotifyClicked(GameObject go) => Clicked?.Invoke(go);
+
+    /// <summary>The event system has sent this frame's presses in its Update; holds are counted after it.</summary>
+    protected override void AfterUpdate()
+    {
+        if (pressed is null) return;
+        if (!pressed || press == null)
+        {
+            pressed = null;
+            press = null;
             return;
         }
-        var world = ToWorld(screen);
-        if (Input.GetMouseButton(0))
+        if (press.Dragging) return;
+        if (!IsOver(press.PointerEnter, pressed))
         {
-            if (dragging == null && !dragged && Vector2.Distance(screen, pressScreen) >= DragThreshold) StartDrag();
-            if (dragging != null) dragging.OnDrag(world);
-            else if (!dragged) Held?.Invoke(pressed, Time.GameTimeAsDouble - pressTime);
+            // Sliding off the object ends the press as far as holding goes.
+            pressed = null;
+            press = null;
+            return;
         }
-        if (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)) EndPress(screen, world);
+        Held?.Invoke(pressed, Time.GameTimeAsDouble - pressTime);
     }
 
-    /// <summary>The top object whose collider contains a screen point, or null.</summary>
-    public GameObject? ObjectAt(Vector2 screen)
+    private static bool IsOver(GameObject? under, GameObject target)
     {
-        var point = ToWorld(screen);
-        Physics2D.OverlapPointAll(point, hits, Physics2D.DefaultRaycastLayers);
-        Collider2D? best = null;
-        long bestKey = long.MinValue;
-        foreach (var c in hits)
-        {
-            var key = SortKey(c.GameObject);
-            if (best == null || key > bestKey)
-            {
-                best = c;
-                bestKey = key;
-            }
-        }
-        hits.Clear();
-        return best?.GameObject;
-    }
-
-    /// <summary>A screen point on the plane z = 0 through the main camera (the point itself without a camera).</summary>
-    public static Vector2 ToWorld(Vector2 screen)
-    {
-        var camera = Camera.Main;
-        if (camera == null) return screen;
-        var w = camera.ScreenToWorldPoint(new Vector3(screen, 0));
-        return new Vector2(w.X, w.Y);
-    }
-
-    private void BeginPress(Vector2 screen)
-    {
-        pressed = ObjectAt(screen);
-        pressScreen = screen;
-        pressTime = Time.GameTimeAsDouble;
-        dragged = false;
-        dragging = null;
-        if (pressed != null) Pressed?.Invoke(pressed);
-    }
-
-    /// <summary>The drag begins where the press was, so the object keeps the offset at which it was picked up.</summary>
-    private void StartDrag()
-    {
-        dragged = true;
-        dragTargets.Clear();
-        pressed!.GetComponents(dragTargets);
-        foreach (var t in dragTargets)
-        {
-            if (!t.CanDrag) continue;
-            dragging = t;
-            t.OnBeginDrag(ToWorld(pressScreen));
-            break;
-        }
-        dragTargets.Clear();
-    }
-
-    private void EndPress(Vector2 screen, Vector2 world)
-    {
-        var was = pressed!;
-        var drag = dragging;
-        bool wasDragged = dragged;
-        pressed = null;
-        dragging = null;
-        dragged = false;
-        drag?.OnEndDrag(world);
-        Released?.Invoke(was);
-        if (!wasDragged && was && ReferenceEquals(ObjectAt(screen), was)) Clicked?.Invoke(was);
-    }
-
-    /// <summary>Higher draws on top: the sorting layer, then the order, of the object's sorting group or sprite.</summary>
-    private static long SortKey(GameObject go)
-    {
-        var group = go.GetComponentInParent<SortingGroup>();
-        if (group != null) return ((long)SortingLayers.GetLayerValueFromId(group.SortingLayerID) << 32) + group.SortingOrder;
-        var renderer = go.GetComponent<Renderer>();
-        if (renderer != null) return ((long)SortingLayers.GetLayerValueFromId(renderer.SortingLayerID) << 32) + renderer.SortingOrder;
-        return long.MinValue + 1;
+        for (var t = under ? under!.Transform : null; t != null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, target)) return true;
+        return false;
     }
 
     protected override void Shutdown()

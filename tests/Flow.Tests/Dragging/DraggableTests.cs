@@ -89,6 +89,25 @@ public class DraggableTests
     }
 
     [Fact]
+    public void A_drag_forwarded_from_another_object_through_the_event_system_drags_the_draggable()
+    {
+        using var host = new HeadlessHost();
+        var chart = Charts.PlaceJson(Charts.Template("""{ "name": "log", "type": "String" }""", Logging, $$"""
+            {{Stage.Camera}},
+            {{Stage.Box("Lock", 1.5f, 2)}},
+            {{Stage.Box("Key", -1, -1, ", { \"type\": \"Draggable2D\", \"targets\": [ { \"ref\": \"Lock\" } ] }")}},
+            {{Stage.Box("Area", -1, -3, ", { \"type\": \"DragForwarder\", \"item\": { \"ref\": \"Key\" } }")}}
+            """));
+        host.Step();
+
+        // The key keeps its offset from the finger, which pressed on the area below it.
+        var area = host.ScreenPointOf("Area");
+        host.Drag(area, host.ScreenPointOf("Lock") - (host.ScreenPointOf("Key") - area));
+
+        Assert.Equal("Started Entered Exited Completed ", chart.GetStringVariable("log"));
+    }
+
+    [Fact]
     public void ReturnToStart_brings_it_back_after_a_completed_drop()
     {
         using var host = new HeadlessHost();

@@ -32,7 +32,7 @@ public class PointerEventTests
             { "name": "Low", "event": { "type": "ObjectClicked", "object": "Low" }, "commands": [ { "type": "SetVariable", "variable": "hit", "op": "+=", "value": "low" } ] },
             { "name": "High", "event": { "type": "ObjectClicked", "object": "High" }, "commands": [ { "type": "SetVariable", "variable": "hit", "op": "+=", "value": "high" } ] }
             """,
-            $$"""{{Stage.Camera}}, {{Stage.Box("Low", 0, 0, ", { \"type\": \"SortingGroup\", \"sortingOrder\": 1 }")}}, {{Stage.Box("High", 0.3f, 0, ", { \"type\": \"SortingGroup\", \"sortingOrder\": 5 }")}}"""));
+            $$"""{{Stage.Camera}}, {{Stage.Box("Low", 0, 0, ", { \"type\": \"SpriteRenderer\", \"sortingOrder\": 1 }")}}, {{Stage.Box("High", 0.3f, 0, ", { \"type\": \"SpriteRenderer\", \"sortingOrder\": 5 }")}}"""));
         host.Step();
 
         host.Click(host.ScreenPointOf("Low"));
@@ -72,6 +72,23 @@ public class PointerEventTests
         host.ClickOn("Far");
 
         Assert.Equal(expected, chart.GetIntegerVariable("doubles"));
+    }
+
+    [Fact]
+    public void Sliding_off_the_object_ends_a_long_press()
+    {
+        using var host = new HeadlessHost();
+        var chart = Scene("""{ "name": "Hold", "event": { "type": "ObjectLongPressed", "object": "Far", "seconds": 1 }, "commands": [ { "type": "SetVariable", "variable": "presses", "op": "+=", "value": 1 } ] }""");
+        host.Step();
+
+        host.PointerDownOn("Far");
+        host.StepSeconds(0.5);
+        host.PointerMove(host.ScreenPointOf("Box"));
+        host.StepSeconds(1);
+        host.PointerUp(host.ScreenPointOf("Box"));
+        host.Step();
+
+        Assert.Equal(0, chart.GetIntegerVariable("presses"));
     }
 
     [Fact]
