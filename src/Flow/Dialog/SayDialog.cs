@@ -24,6 +24,9 @@ public sealed class SayDialog : MonoBehaviour
     /// <summary>What is shown while the dialog speaks; the dialog's own object when empty.</summary>
     public GameObject? panel;
 
+    /// <summary>The UI text that shows the written story, when the dialog has one.</summary>
+    public Engine.UI.Text? storyText;
+
     [NonSerialized] private string story = "";
     [NonSerialized] private string visible = "";
     [NonSerialized] private double written;
@@ -184,6 +187,7 @@ public sealed class SayDialog : MonoBehaviour
     {
         if (text == visible) return;
         visible = text;
+        if (storyText != null) storyText.Content = visible;
         TextChanged?.Invoke(visible);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Objects;
 using Flow.Dialog;
 using Flow.Tests.Support;
 
@@ -37,6 +38,21 @@ public class SayDialogTests
         host.Step();
         Assert.True(chart.GetBooleanVariable("after"));
         Assert.Same(dialog, SayDialog.GetSayDialog());
+    }
+
+    [Fact]
+    public void A_dialog_with_a_story_text_shows_what_it_writes()
+    {
+        using var host = new HeadlessHost();
+        var chart = Scene("");
+        var dialog = chart.FindObject("Dialog")!.GetComponent<SayDialog>()!;
+        var label = new GameObject("Story", typeof(RectTransform)).AddComponent<Engine.UI.Text>();
+        dialog.storyText = label;
+        chart.ExecuteBlock("Talk");
+        host.StepSeconds(0.35);
+        Assert.Equal("Hi ", label.Content);
+        host.StepSeconds(0.5);
+        Assert.Equal("Hi Ann!", label.Content);
     }
 
     [Fact]
