@@ -15,6 +15,7 @@ public static class HarnessCases
         () => new DispatcherCase(100),
         () => new AssetImmeTemplateCase(),
         () => new AssetAsyncBurstCase(),
+        () => new FlowCountdownCase(100),
         () => new FormsFrameCase(20),
         () => new OpenFormCase(),
         () => new ListScrollCase(),
