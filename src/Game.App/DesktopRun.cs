@@ -61,6 +61,7 @@ internal static class DesktopRun
             platform.Ads.Tick(frame.Delta);
             platform.Toasts.Tick(frame.Delta);
         };
+        if (options.Autoplay) LevelAutoplayRun.Desktop(host);
     }
 
     private static Func<DrawList?> BuildScene(LaunchOptions options, DesktopHost host)

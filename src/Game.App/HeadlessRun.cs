@@ -28,6 +28,7 @@ internal static class HeadlessRun
                 platform.Ads.Tick(dt);
                 platform.Toasts.Tick(dt);
             };
+            if (options.Autoplay) return LevelAutoplayRun.Headless(host, options);
             host.StepSeconds(options.QuitAfter ?? 10.0);
             Log.Info($"Headless run: {host.FramesRun} frames, scene {host.World.Scenes.ActiveScene.Name}.");
             return 0;

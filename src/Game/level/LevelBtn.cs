@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.UI;
+using Game.UI;
 
 namespace Game.Level;
 
@@ -26,9 +27,6 @@ public sealed class LevelBtn : MonoBehaviour
     public int actualLevel;
 
     [NonSerialized] private Button? button;
-
-    /// <summary>Asks to unlock a locked level (the form manager opens the unlock-level form).</summary>
-    public static Action? OpenUnlockLevelForm { get; set; }
 
     protected override void Awake()
     {
@@ -67,7 +65,7 @@ public sealed class LevelBtn : MonoBehaviour
     {
         if (LevelControl.Instance != null) LevelControl.Instance.currentClickLevelBtn = id;
         if (isUnLock) LoadLevelDataManager.Instance.LoadLevel(id);
-        else OpenUnlockLevelForm?.Invoke();
+        else LevelForms.Open(UIFormName.Canvas_UnlockLevelForm);
     }
 
     protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClickBtn);

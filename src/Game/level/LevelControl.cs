@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.UI;
 using Game.Core;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Level;
 
@@ -41,12 +42,6 @@ public sealed class LevelControl : MonoBehaviour
     public int currentClickLevelBtn;
 
     public Sprite[] spritesLevel = Array.Empty<Sprite>();
-
-    /// <summary>A level's title from its common text id (content number + 999); set by the localization.</summary>
-    public static Func<int, string>? LevelTitle { get; set; }
-
-    /// <summary>Opens the unlock-all offer (the form manager opens its form).</summary>
-    public static Action? OpenUnlockAllForm { get; set; }
 
     protected override void Awake()
     {
@@ -95,7 +90,7 @@ public sealed class LevelControl : MonoBehaviour
         BuildCurrentPage();
     }
 
-    public void onClickUnlockAllLevelBtn() => OpenUnlockAllForm?.Invoke();
+    public void onClickUnlockAllLevelBtn() => LevelForms.Open(UIFormName.Canvas_InAdvanceUnlockAllLevelForm);
 
     public int GetCurrentClickPageId() => LevelPages.SlotOf(currentClickLevelBtn, currentPage, pageLevelNum);
 
@@ -132,8 +127,11 @@ public sealed class LevelControl : MonoBehaviour
         if (pageNumText != null) pageNumText.Content = currentPage + " / " + maxPageNum;
     }
 
-    private static string TitleOf(int actualLevel) =>
-        LevelTitle?.Invoke(actualLevel + 999) ?? actualLevel.ToString(CultureInfo.InvariantCulture);
+    private static string TitleOf(int actualLevel)
+    {
+        var title = LevelTexts.Common(actualLevel + 999);
+        return title.Length > 0 ? title : actualLevel.ToString(CultureInfo.InvariantCulture);
+    }
 
     private Sprite? PictureOf(int actualLevel)
     {

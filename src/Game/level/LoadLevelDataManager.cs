@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using Game.Core;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Level;
 
@@ -21,9 +22,6 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
     public int arrayIndex;
 
     [NonSerialized] private bool loaded;
-
-    /// <summary>Raised when the cover should go up over a level change (the form manager opens the cloud form).</summary>
-    public static Action? OpenCloudForm { get; set; }
 
     protected override void Start() => LoadUnlockLevelId();
 
@@ -64,7 +62,7 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
 
     private void BeginLevelChange()
     {
-        OpenCloudForm?.Invoke();
+        LevelForms.Open(UIFormName.Canvas_Cloud);
         Invoke(nameof(EnterLevel), EnterDelay);
     }
 

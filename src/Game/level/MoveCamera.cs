@@ -41,6 +41,8 @@ public sealed class MoveCamera : MonoBehaviour
         if (camera == null) return;
         if (Input.GetMouseButton(0))
         {
+            // The pointer's jump to where it went down is not a pan: only movement while held counts.
+            if (Input.GetMouseButtonDown(0)) return;
             var axis = Input.GetAxis("Mouse X");
             if (MathF.Abs(axis * moveSpeed) > 10f)
             {

@@ -1,6 +1,7 @@
 using Engine.Storage;
 using Game.Core;
 using Game.Level;
+using Game.UI;
 using Game.Services;
 
 namespace Game.Tests.Level;
@@ -78,13 +79,12 @@ public sealed class LevelProgressTests : IDisposable
         fx.WriteConfig("""{"1":{"currentLevel":1,"actualLevel":4,"isNewLevel":false,"isHotLevel":false},"2":{"currentLevel":2,"actualLevel":2,"isNewLevel":false,"isHotLevel":false}}""");
         GameData.allLevelNum = 2;
         fx.Ctx.Host.World.Scenes.AddCodeScene("GameScene", _ => { });
-        int covers = 0;
-        LoadLevelDataManager.OpenCloudForm = () => covers++;
+        CUIManager.CreateInstance();
         try
         {
             var m = StartedManager();
             m.LoadLevel(1);
-            Assert.Equal(1, covers);
+            Assert.True(fx.Ctx.Logged($"Form '{UIFormName.Canvas_Cloud}' cannot be opened"));
             Time.TimeScale = 0f;
             fx.Ctx.Host.StepSeconds(2);
             Assert.Null(GameData.levelDataObj);
@@ -98,7 +98,7 @@ public sealed class LevelProgressTests : IDisposable
         }
         finally
         {
-            LoadLevelDataManager.OpenCloudForm = null;
+            CUIManager.DestroyInstance();
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class StartUpRoadTests : IDisposable
         Assert.Null(CUIManager.Instance!.GetForm(UIFormName.Canvas_LoadingForm));
         ctx.Step();
         Assert.DoesNotContain(CUIManager.Instance.GetForms(), f => f.m_formPath == UIFormName.Canvas_LoadingForm);
-        Assert.NotNull(GameObject.Find("LevelRoot/Background"));
+        Assert.NotNull(GameObject.Find("HomeCanvas/Background"));
         Assert.NotNull(CUIManager.Instance.GetForm(UIFormName.Canvas_Debug));
     }
 

@@ -1,0 +1,80 @@
+using Engine.Scenes;
+using Engine.Templates;
+using Flow.Specimen;
+using Game.Core;
+using Game.Level;
+using Game.Tests.Content;
+using Game.Tests.Support;
+using Res = Engine.Resources.Resources;
+
+namespace Game.Tests.Level;
+
+/// <summary>The real level templates in the real level scene: each is won by its recorded solution, and lost on time.</summary>
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly GameTestContext ctx = new();
+    private readonly List<string> calls = new();
+
+    public LevelContentTests()
+    {
+        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
+        FileSceneSource.Install(ctx.Host.World.Scenes, Path.Combine(ContentTests.RepositoryContent(), "Scenes"));
+        GameOverManager.Called += calls.Add;
+        // The form manager brings the game's event system; these tests run without it.
+        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
+    }
+
+    public void Dispose()
+    {
+        GameOverManager.Called -= calls.Add;
+        GameObjectSlide.isSliding = false;
+        ItemStateManager.DestroyInstance();
+        FlowChatData.DestroyInstance();
+        ctx.Dispose();
+    }
+
+    private GameSceneControl Enter(int level)
+    {
+        GameData.curLevelId = level;
+        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + level);
+        Assert.NotNull(GameData.levelDataObj);
+        ctx.Host.World.Scenes.LoadNow("GameScene");
+        ctx.Step(2);
+        return EngineObject.FindObjectOfType<GameSceneControl>()!;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_recorded_solution_wins_the_level(int level)
+    {
+        var control = Enter(level);
+        Assert.Equal("LevelPrefab" + level, control.Level!.Name);
+        Assert.True(FlowChatData.Instance.GetGameTime() > 0);
+        Assert.False(FlowChatData.Instance.IsWin());
+        control.Level.GetComponentInChildren<FlowAutoplay>(true)!.Play();
+        Assert.True(ctx.Host.RunUntil(() => calls.Count > 0, 60 * 30), "no result within 30 s");
+        Assert.Equal(new[] { nameof(GameOverManager.WinEventCallFlowchat) }, calls);
+        Assert.True(FlowChatData.Instance.IsWin());
+        Assert.True(FlowChatData.Instance.GetGameWinOrLose());
+        Assert.DoesNotContain(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error && !l.Message.Contains("cannot be opened") && !l.Message.Contains("form manager"));
+    }
+
+    [Fact]
+    public void Letting_the_time_run_out_calls_the_fail_once_and_reports_it()
+    {
+        Enter(1);
+        int time = FlowChatData.Instance.GetGameTime();
+        ctx.Host.StepSeconds(time - 0.5);
+        Assert.Empty(calls);
+        ctx.Host.StepSeconds(1.0);
+        Assert.Equal(new[] { nameof(GameOverManager.FailEventCallFlowchat) }, calls);
+        Assert.True(FlowChatData.Instance.GetGameOver());
+        Assert.False(FlowChatData.Instance.GetGameWinOrLose());
+        Assert.Single(ctx.BrioBaseTool.CallsOf("statEvent"), c => (string?)c.Args[0] == "level_time_over");
+    }
+}
