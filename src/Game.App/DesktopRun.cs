@@ -77,6 +77,11 @@ internal static class DesktopRun
             };
             return () => quads.DrawList;
         }
+        if (options.Specimen == "ui")
+        {
+            new GameObject("UiSpecimen").AddComponent<Specimens.UiSpecimenScreen>();
+            return () => RenderSystem.Current.DrawList;
+        }
         if (options.Specimen == "text")
         {
             var text = new GameObject("TextSpecimen").AddComponent<Specimens.TextSpecimenScreen>();
