@@ -27,6 +27,7 @@ internal static class DesktopRun
                 ScreenshotAfter = options.ScreenshotAfter,
                 QuitAfter = options.QuitAfter,
                 Audio = !options.Silent,
+                DefaultFrameRate = options.Specimen == "ui-stress" ? 0 : 60,
             });
         }
         catch (InvalidOperationException e)
@@ -77,6 +78,7 @@ internal static class DesktopRun
             };
             return () => quads.DrawList;
         }
+        if (options.Specimen == "ui-stress") return Specimens.UiStressScreen.Start(host);
         if (options.Specimen == "ui")
         {
             new GameObject("UiSpecimen").AddComponent<Specimens.UiSpecimenScreen>();

@@ -35,6 +35,16 @@ internal sealed class TextureCache : IDisposable
 
     public int Uploads { get; private set; }
 
+    private long uploadTicks;
+
+    /// <summary>Stopwatch ticks spent uploading since the last call.</summary>
+    public long TakeUploadTicks()
+    {
+        var t = uploadTicks;
+        uploadTicks = 0;
+        return t;
+    }
+
     /// <summary>The GPU texture for <paramref name="texture"/> and its pixel size; false when it has no pixels.</summary>
     public bool TryGet(EngineTexture texture, out uint id, out int width, out int height)
     {
@@ -45,7 +55,9 @@ internal sealed class TextureCache : IDisposable
             (id, width, height) = (e.Id, e.Width, e.Height);
             return true;
         }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         e = Upload(texture, e);
+        uploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (e == null)
         {
             (id, width, height) = (0, 0, 0);
