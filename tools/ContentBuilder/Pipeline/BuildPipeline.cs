@@ -17,10 +17,15 @@ public sealed class BuildPipeline
 
     public IReadOnlyList<IBuildStep> Steps => steps;
 
-    /// <summary>The standard build: copy the content tree, then check every template and scene against the output.</summary>
+    /// <summary>
+    /// The standard build: copy the content tree, build the tables, data sets, language pictures and sounds from
+    /// their sources, then check every template and scene against the output.
+    /// </summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
+        new LocalizationTablesStep(),
+        new DataSetStep(),
         new ValidateTemplatesStep(),
     });
 
