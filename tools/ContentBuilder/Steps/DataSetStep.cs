@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using ContentBuilder.Pipeline;
 using Game.Core;
@@ -8,7 +9,7 @@ namespace ContentBuilder.Steps;
 /// <summary>
 /// Builds the game's JSON data from sources/Data/: NAME.scrambled.json becomes Resources/Data/.../NAME.bytes,
 /// scrambled with the build's resource key (each UTF-16 code unit XORed with the key's, cycling); NAME.json is
-/// checked and copied to Resources/Data/.../NAME.json. Localization data sets (under Data/Language/) must give
+/// checked and written compactly to Resources/Data/.../NAME.json. Localization data sets (under Data/Language/) must give
 /// every text id a text in each language of sources/Data/Language/languages.json, and the level configuration
 /// must number its levels 1..N; a source that breaks either does not build.
 /// </summary>
@@ -37,14 +38,14 @@ public sealed class DataSetStep : IBuildStep
             string text;
             try
             {
-                text = File.ReadAllText(path, Encoding.UTF8).TrimStart('\uFEFF');
-                using var doc = JsonDocument.Parse(text);
+                using var doc = JsonDocument.Parse(File.ReadAllText(path, Encoding.UTF8).TrimStart('\uFEFF'), sourceOptions);
                 if (inside.StartsWith("Language/", StringComparison.Ordinal))
                 {
                     languages ??= ReadLanguages(context);
                     CheckDataSet(doc.RootElement, languages);
                 }
                 if (Path.GetFileNameWithoutExtension(inside) == "level_config") CheckLevels(doc.RootElement);
+                text = Compact(doc.RootElement);
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
             {
@@ -57,6 +58,17 @@ public sealed class DataSetStep : IBuildStep
             written++;
         }
         context.Note($"{written} data files written");
+    }
+
+    // Sources may carry comments (what a text is for) and trailing commas; the built file is plain, compact JSON.
+    private static readonly JsonDocumentOptions sourceOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static string Compact(JsonElement root)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            root.WriteTo(writer);
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>The game's descrambling, run the other way (the operation is its own inverse).</summary>
