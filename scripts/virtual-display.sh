@@ -26,5 +26,6 @@ stop_virtual_services() {
   if [ -n "${PULSE_SERVER:-}" ] && [[ "$PULSE_SERVER" == unix:/tmp/brainteaser-pulse-* ]]; then
     pactl exit >/dev/null 2>&1 || true
   fi
-  if [ -n "$_vd_pid" ]; then kill "$_vd_pid" 2>/dev/null || true; fi
+  if [ -n "$_vd_pid" ]; then kill "$_vd_pid" 2>/dev/null && wait "$_vd_pid" 2>/dev/null; fi
+  return 0
 }

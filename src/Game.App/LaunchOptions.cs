@@ -13,10 +13,12 @@ public sealed class LaunchOptions
           --lang CODE          language code (ar, zh_CN, hi, pt_BR ...) instead of the system's
           --dev                development build: developer log lines and tools
           --headless           run without a window
+          --silent             do not open the sound device (sounds play silently)
           --screenshot PATH    save a PNG of the window ...
           --after SECONDS      ... that many seconds after start (default 3)
           --quit-after SECONDS quit after that many seconds
-          --specimen NAME      developer screen: text, ui or flow
+          --specimen NAME      developer screen: text, ui, flow; demo, audio, quads or quads-mixed
+          --quads N            number of sprites of the quads screen (default 5000)
           --autoplay           play the recorded solutions
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant
           --remote-config SRC  remote configuration file or URL
@@ -30,10 +32,12 @@ public sealed class LaunchOptions
     public string? Language { get; private set; }
     public bool Development { get; private set; }
     public bool Headless { get; private set; }
+    public bool Silent { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAfter { get; private set; } = 3;
     public double? QuitAfter { get; private set; }
     public string? Specimen { get; private set; }
+    public int Quads { get; private set; } = 5000;
     public bool Autoplay { get; private set; }
     public string? Ads { get; private set; }
     public string? RemoteConfig { get; private set; }
@@ -62,10 +66,16 @@ public sealed class LaunchOptions
                 case "--lang": o.Language = Next(); break;
                 case "--dev": o.Development = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--silent": o.Silent = true; break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--after": o.ScreenshotAfter = Seconds(Next()); break;
                 case "--quit-after": o.QuitAfter = Seconds(Next()); break;
                 case "--specimen": o.Specimen = Next(); break;
+                case "--quads":
+                    var quads = Next();
+                    if (!int.TryParse(quads, out var n) || n < 1) throw new ArgumentException("--quads takes a positive number.");
+                    o.Quads = n;
+                    break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--ads":
                     var ads = Next();

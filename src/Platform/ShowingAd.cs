@@ -11,6 +11,7 @@ public sealed class ShowingAd
         Entrance = entrance;
         Listener = listener;
         SecondsLeft = countdown;
+        TotalSeconds = countdown;
         AutoOutcome = outcome;
     }
 
@@ -23,6 +24,9 @@ public sealed class ShowingAd
     internal AdOutcome? AutoOutcome { get; }
 
     public double SecondsLeft { get; internal set; }
+
+    /// <summary>The countdown the card started with.</summary>
+    public double TotalSeconds { get; }
 
     public bool Watched => SecondsLeft <= 0;
 }

@@ -11,5 +11,9 @@ public static class HarnessCases
         () => new IdleFrameCase(1_000),
         () => new CoroutineFrameCase(1_000),
         () => new InstantiateTemplateCase(200),
+        () => new TimersFrameCase(1_000),
+        () => new DispatcherCase(100),
+        () => new AssetImmeTemplateCase(),
+        () => new AssetAsyncBurstCase(),
     ];
 }

@@ -49,6 +49,9 @@ public sealed class Texture2D : EngineObject, IDisposable
 
     public bool Linear { get; set; } = true;
 
+    /// <summary>Whether the pixels are in memory (a lazily decoded texture has none until <see cref="Pixels"/> is read).</summary>
+    public bool IsDecoded => pixels != null;
+
     /// <summary>The pixels (decoding them now if needed); null when the image could not be decoded.</summary>
     public SKBitmap? Pixels
     {

@@ -12,7 +12,7 @@ namespace Engine.Hosting;
 /// data folder of its own (a fresh temporary one unless given). Tests drive it frame by frame; nothing waits for
 /// real time.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : ISuspendableHost, IDisposable
 {
     private readonly bool ownsDataFolder;
 
@@ -65,8 +65,23 @@ public sealed class HeadlessHost : IDisposable
         Step(Math.Max(frames, 0));
     }
 
+    /// <summary>While true, steps pass without world frames (a platform overlay covers the game).</summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>Steps passed while suspended.</summary>
+    public int FramesHeld { get; private set; }
+
+    /// <summary>Called for every step with its delta, also while suspended (platform overlays tick here).</summary>
+    public Action<double>? HostTick { get; set; }
+
     public void StepOnce(double delta)
     {
+        HostTick?.Invoke(delta);
+        if (Suspended)
+        {
+            FramesHeld++;
+            return;
+        }
         World.Frame(delta, Render);
         FramesRun++;
     }

@@ -1,98 +1,80 @@
-using System.Numerics;
-using System.Text.Json;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Mathematics;
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Engine.Resources;
 
-/// <summary>PNG, JPEG and SVG images as textures and sprites; the size is read from the header, pixels on first use.</summary>
+/// <summary>
+/// PNG and JPEG textures (through SkiaSharp) and SVG ones (through <see cref="SvgImage"/>), and sprites over them.
+/// Only the header is read at load time, so the size is known at once; pixels are decoded when first needed.
+/// </summary>
 internal static class ImageLoader
 {
-    public static Texture2D? LoadTexture(ResourceFile file) =>
-        file.Extension == ".svg" ? LoadSvg(file) : LoadBitmapFile(file);
+    public static Texture2D LoadTexture(ResourceFile file)
+    {
+        if (file.Extension == ".svg") return SvgImage.Load(file, Resources.SvgScale);
+        var bytes = file.ReadAllBytes();
+        if (file.Extension == ".png") PngLayout.Check(bytes);
+        int width, height;
+        using (var data = SKData.CreateCopy(bytes))
+        using (var codec = SKCodec.Create(data))
+        {
+            if (codec == null) throw new ResourceFormatException("not a PNG or JPEG image SkiaSharp can read");
+            width = codec.Info.Width;
+            height = codec.Info.Height;
+        }
+        if (width <= 0 || height <= 0) throw new ResourceFormatException($"the image claims a size of {width}x{height}");
+        var fullPath = file.FullPath;
+        return new Texture2D(width, height, () => Decode(bytes, fullPath), file.Name);
+    }
 
     public static Sprite? LoadSprite(ResourceFile file)
     {
-        var texture = LoadTexture(file);
-        if (texture == null) return null;
-        var meta = ReadSidecar(file.FullPath[..^file.Extension.Length] + ".sprite.json");
+        if (Resources.LoadAs(file, typeof(Texture2D)) is not Texture2D texture) return null;
+        var settings = SpriteSettings.Read(file);
+        // An SVG is rasterised at the display scale: its numbers are in SVG units, the texture in device pixels.
         var scale = file.Extension == ".svg" ? Resources.SvgScale : 1f;
-        return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), meta.Pivot,
-            meta.PixelsPerUnit * scale, meta.Border * scale, file.Name);
+        return new Sprite(
+            texture,
+            new Rect(0, 0, texture.Width, texture.Height),
+            settings.Pivot,
+            settings.PixelsPerUnit * scale,
+            settings.Border * scale,
+            file.Name);
     }
 
-    private static Texture2D? LoadBitmapFile(ResourceFile file)
+    private static SKBitmap? Decode(byte[] bytes, string fullPath)
     {
-        using var codec = SKCodec.Create(file.FullPath);
-        if (codec == null)
-        {
-            Log.Error($"Image '{file.FullPath}' is not a readable PNG or JPEG.");
-            return null;
-        }
-        var info = codec.Info;
-        var path = file.FullPath;
-        return new Texture2D(info.Width, info.Height, () =>
-        {
-            var bmp = SKBitmap.Decode(path);
-            if (bmp == null) Log.Error($"Image '{path}' could not be decoded.");
-            return bmp;
-        }, file.Name);
-    }
-
-    private static Texture2D? LoadSvg(ResourceFile file)
-    {
+        SKBitmap? bitmap = null;
+        var result = SKCodecResult.InvalidInput;
         try
         {
-            using var svg = new SKSvg();
-            var picture = svg.Load(file.FullPath);
-            if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+            using var data = SKData.CreateCopy(bytes);
+            using var codec = SKCodec.Create(data);
+            if (codec != null)
             {
-                Log.Error($"SVG '{file.FullPath}' has no drawable size.");
+                var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                bitmap = new SKBitmap(info);
+                result = codec.GetPixels(info, bitmap.GetPixels());
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            result = SKCodecResult.InternalError;
+        }
+        switch (result)
+        {
+            case SKCodecResult.Success:
+                return bitmap;
+            case SKCodecResult.IncompleteInput:
+                // Skia fills what it could not read; showing most of a picture beats showing none.
+                Log.Error($"Resources: the pixels of {fullPath} are incomplete; showing what could be decoded.");
+                return bitmap;
+            default:
+                bitmap?.Dispose();
+                Log.Error($"Resources: cannot decode the pixels of {fullPath} ({result}).");
                 return null;
-            }
-            var scale = Resources.SvgScale;
-            int w = Math.Max(1, (int)Math.Ceiling(picture.CullRect.Width * scale));
-            int h = Math.Max(1, (int)Math.Ceiling(picture.CullRect.Height * scale));
-            var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(bmp))
-            {
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(scale);
-                canvas.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
-                canvas.DrawPicture(picture);
-            }
-            return new Texture2D(bmp, file.Name);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error($"SVG '{file.FullPath}' cannot be read: {e.Message}");
-            return null;
-        }
-    }
-
-    private readonly record struct SpriteMeta(Vector2 Pivot, float PixelsPerUnit, Vector4 Border);
-
-    private static SpriteMeta ReadSidecar(string path)
-    {
-        var meta = new SpriteMeta(new Vector2(0.5f, 0.5f), 100f, Vector4.Zero);
-        if (!File.Exists(path)) return meta;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var r = doc.RootElement;
-            if (r.TryGetProperty("pivot", out var p) && p.GetArrayLength() == 2)
-                meta = meta with { Pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle()) };
-            if (r.TryGetProperty("pixelsPerUnit", out var ppu)) meta = meta with { PixelsPerUnit = ppu.GetSingle() };
-            if (r.TryGetProperty("border", out var b) && b.GetArrayLength() == 4)
-                meta = meta with { Border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle()) };
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            Log.Error($"Sprite settings '{path}' cannot be read ({e.Message}); defaults used.");
-        }
-        return meta;
     }
 }

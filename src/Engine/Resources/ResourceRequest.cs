@@ -3,20 +3,24 @@ using Engine.Objects;
 
 namespace Engine.Resources;
 
-/// <summary>An asynchronous resource load; it finishes on a later frame, never within the call that made it.</summary>
+/// <summary>
+/// A load started by <see cref="Resources.LoadAsync(string, Type)"/>. It finishes on the main thread during a later
+/// frame, never inside the call that made it, so a coroutine can <c>yield return</c> it and code can subscribe to
+/// <see cref="AsyncOperation.Completed"/> after starting it.
+/// </summary>
 public sealed class ResourceRequest : AsyncOperation
 {
-    internal ResourceRequest(string path, Type type)
+    internal ResourceRequest(string path, Type assetType)
     {
         Path = path;
-        AssetType = type;
+        AssetType = assetType;
     }
 
     public string Path { get; }
 
     public Type AssetType { get; }
 
-    /// <summary>The loaded asset once done; null when the resource does not exist.</summary>
+    /// <summary>The asset once <see cref="AsyncOperation.IsDone"/>; null before, and when nothing could be loaded.</summary>
     public EngineObject? Asset { get; private set; }
 
     internal void Complete(EngineObject? asset)

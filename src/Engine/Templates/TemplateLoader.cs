@@ -12,10 +12,10 @@ public static class TemplateLoader
 {
     /// <summary>
     /// Finds the asset an <c>{"asset": "path"}</c> entry names, by resource path (no extension) and the field's
-    /// type; returns null when there is none. Set by the resource loader; while it is unset an asset reference is a
-    /// load error.
+    /// type; returns null when there is none. The built-in resources by default; while it is unset an asset
+    /// reference is a load error.
     /// </summary>
-    public static Func<string, Type, EngineObject?>? AssetResolver { get; set; }
+    public static Func<string, Type, EngineObject?>? AssetResolver { get; set; } = (path, type) => Engine.Resources.Resources.Load(path, type);
 
     private static TemplateReader Reader => new() { AssetResolver = AssetResolver };
 

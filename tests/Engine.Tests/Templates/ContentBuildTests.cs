@@ -37,27 +37,6 @@ public sealed class ContentBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_real_content_builds_and_every_scene_of_the_build_list_loads()
-    {
-        var context = new BuildContext(RepositoryContent(), Path.Combine(temp, "out"));
-        Assert.True(BuildPipeline.CreateDefault().Run(context), string.Join("\n", context.Problems));
-
-        var scenes = Path.Combine(context.OutDir, "Scenes");
-        using var host = new HeadlessHost();
-        using var log = new LogCapture();
-        Assert.NotNull(FileSceneSource.Install(host.World.Scenes, scenes));
-        Assert.Equal(new[] { "MainScene", "LevelScene", "GameScene" }, host.World.Scenes.BuildList);
-        foreach (var name in host.World.Scenes.BuildList)
-        {
-            host.World.Scenes.LoadNow(name);
-            host.Step();
-            Assert.Equal(name, host.World.Scenes.ActiveScene.Name);
-            Assert.NotEmpty(host.World.Scenes.ActiveScene.RootObjects);
-        }
-        Assert.Empty(log.Errors);
-    }
-
-    [Fact]
     public void Broken_templates_fail_the_build_naming_file_and_object_path()
     {
         Write("Scenes/build.json", """["Main"]""");

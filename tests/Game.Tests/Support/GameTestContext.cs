@@ -67,6 +67,7 @@ public sealed class GameTestContext : IDisposable
     private static void ResetStatics()
     {
         MainThreadHandler.ClearQueue();
+        GlobalDataManager.DestroyInstance();
         SuperSdk.ResetForTests();
         ServerConfigManager.ResetForTests();
         GameData.Reset();

@@ -114,7 +114,7 @@ public sealed class LocalizationContentTests : IClassFixture<BuiltContent>, IDis
     [Fact]
     public void The_builder_checks_texts_against_the_game_s_languages()
     {
-        var listed = JsonSerializer.Deserialize<string[]>(File.ReadAllText(Path.Combine(content.SourceDir, DataSetStep.LanguagesFile)));
+        var listed = JsonSerializer.Deserialize<string[]>(File.ReadAllText(Path.Combine(content.SourceDir, LanguageDataStep.LanguagesFile)));
         Assert.Equal(Languages, listed);
     }
 

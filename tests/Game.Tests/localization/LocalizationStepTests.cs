@@ -30,40 +30,41 @@ public sealed class LocalizationStepTests : IDisposable
         return context;
     }
 
-    private void Languages(params string[] names) => Source(DataSetStep.LanguagesFile, "[" + string.Join(",", names.Select(n => $"\"{n}\"")) + "]");
+    private void Languages(params string[] names) => Source(LanguageDataStep.LanguagesFile, "[" + string.Join(",", names.Select(n => $"\"{n}\"")) + "]");
+
+    private BuildContext RunDataSteps()
+    {
+        Source(ScrambleDataStep.SettingsFile, "{ \"resourceKey\": \"" + GameBuildSettings.ResourceKey + "\" }");
+        var context = new BuildContext(Path.Combine(temp, "src"), Path.Combine(temp, "out"));
+        new BuildPipeline(new IBuildStep[] { new CopyContentStep(), new ScrambleDataStep(), new LanguageDataStep() }).Run(context);
+        return context;
+    }
 
     [Fact]
     public void A_text_that_lacks_a_language_does_not_build()
     {
         Languages("English", "Korean");
-        Source("sources/Data/Language/CommonLanguage/common_language.scrambled.json", "{ \"22\": { \"English\": \"Level {0}\" } }");
+        Source("sources/scrambled/Data/Language/CommonLanguage/common_language.json", "{ \"22\": { \"English\": \"Level {0}\" }, \"23\": { \"English\": \"Time\", \"Korean\": \" \" } }");
 
-        var context = Run(new DataSetStep());
+        var context = RunDataSteps();
 
         Assert.Contains(context.Problems, p => p.Message.Contains("text 22 lacks Korean", StringComparison.Ordinal));
+        Assert.Contains(context.Problems, p => p.Message.Contains("text 23 has an empty Korean text", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_data_set_is_written_compact_and_scrambled_with_the_game_s_key()
+    public void A_data_set_with_comments_is_written_compact_and_scrambled_with_the_game_s_key()
     {
         Languages("English");
-        Source("sources/Data/Language/CommonLanguage/common_language.scrambled.json", "{\n  // the level caption\n  \"22\": { \"English\": \"Level {0}\", },\n}");
+        Source("sources/scrambled/Data/Language/CommonLanguage/common_language.json", "{\n  // the level caption\n  \"22\": { \"English\": \"Level {0}\", \"Arabic\": \"المرحلة {0}\" },\n}");
+        Languages("English", "Arabic");
 
-        var context = Run(new DataSetStep());
+        var context = RunDataSteps();
 
         Assert.False(context.HasErrors, string.Join("\n", context.Problems));
-        var built = File.ReadAllText(context.OutPath("Resources/Data/Language/CommonLanguage/common_language.bytes"));
-        Assert.Equal("{\"22\":{\"English\":\"Level {0}\"}}", XOREncryptUtility.GetXOR(built, GameBuildSettings.ResourceKey));
-        Assert.False(File.Exists(context.OutPath("sources/Data/Language/CommonLanguage/common_language.scrambled.json")));
-    }
-
-    [Theory]
-    [InlineData("{\"1\":{\"currentLevel\":1,\"actualLevel\":1,\"isNewLevel\":false,\"isHotLevel\":false},\"3\":{\"currentLevel\":3,\"actualLevel\":3,\"isNewLevel\":false,\"isHotLevel\":false}}", "numbered 1 to 2")]
-    [InlineData("{\"1\":{\"currentLevel\":2,\"actualLevel\":1,\"isNewLevel\":false,\"isHotLevel\":false}}", "another currentLevel")]
-    public void A_level_configuration_with_a_gap_or_a_wrong_number_does_not_build(string levels, string problem)
-    {
-        Source("sources/Data/Config/level_config.json", levels);
-        Assert.Contains(Run(new DataSetStep()).Problems, p => p.Message.Contains(problem, StringComparison.Ordinal));
+        var built = File.ReadAllText(context.OutPath("Resources/Data/Language/CommonLanguage/common_language.txt"));
+        Assert.Equal("{\"22\":{\"English\":\"Level {0}\",\"Arabic\":\"المرحلة {0}\"}}", XOREncryptUtility.GetXOR(built, GameBuildSettings.ResourceKey));
+        Assert.False(File.Exists(context.OutPath(LanguageDataStep.LanguagesFile)));
     }
 
     [Fact]

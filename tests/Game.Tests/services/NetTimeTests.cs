@@ -134,23 +134,33 @@ public sealed class NetTimeTests : IDisposable
         Assert.Equal(counted + 30, clock.interval);
     }
 
+    /// <summary>A request clock that moves only when the test says so.</summary>
+    private sealed class ManualClock : TimeProvider
+    {
+        private long ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Interlocked.Read(ref ticks);
+
+        public void Advance(TimeSpan by) => Interlocked.Add(ref ticks, by.Ticks);
+    }
+
     [Fact]
     public void A_server_that_never_answers_times_out_and_the_other_one_is_asked()
     {
-        NetTime.RequestTimeoutSeconds = 1;
-        try
-        {
-            using var silent = new TimeServer(_ => null);
-            using var good = new TimeServer(_ => Ok(GoodDate));
-            var clock = Start(silent.Url, good.Url);
-            StepUntil(() => clock.lastNetTimeSeconds != 0);
-            Assert.Equal(1, silent.Requests);
-            Assert.Equal(1, good.Requests);
-        }
-        finally
-        {
-            NetTime.RequestTimeoutSeconds = 10;
-        }
+        var requestClock = new ManualClock();
+        ctx.Host.World.GetSystem<Engine.Web.WebRequestSystem>().Clock = requestClock;
+        using var silent = new TimeServer(_ => null);
+        using var good = new TimeServer(_ => Ok(GoodDate));
+        var clock = Start(silent.Url, good.Url);
+        StepUntil(() => silent.Requests == 1);
+        ctx.Step(10);
+        Assert.Equal(0, clock.lastNetTimeSeconds);
+        requestClock.Advance(TimeSpan.FromSeconds(NetTime.RequestTimeoutSeconds + 1));
+        StepUntil(() => clock.lastNetTimeSeconds != 0);
+        Assert.Equal(1, silent.Requests);
+        Assert.Equal(1, good.Requests);
     }
 
     [Theory]

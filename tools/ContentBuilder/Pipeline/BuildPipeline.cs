@@ -18,14 +18,17 @@ public sealed class BuildPipeline
     public IReadOnlyList<IBuildStep> Steps => steps;
 
     /// <summary>
-    /// The standard build: copy the content tree, build the tables, data sets, language pictures and sounds from
-    /// their sources, then check every template and scene against the output.
+    /// The standard build: copy the content tree, scramble the data sets and check the localization data, build the
+    /// tables, language pictures, sounds and asset bundles from their sources, then check every template and scene
+    /// against the output.
     /// </summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
+        new ScrambleDataStep(),
+        new LanguageDataStep(),
         new LocalizationTablesStep(),
-        new DataSetStep(),
+        new BundleStep(),
         new ValidateTemplatesStep(),
     });
 

@@ -1,0 +1,33 @@
+namespace Engine.Desktop;
+
+public sealed class DesktopHostOptions
+{
+    /// <summary>Window size in pixels; the player may resize it.</summary>
+    public int Width { get; set; } = 450;
+    public int Height { get; set; } = 800;
+
+    public bool FullScreen { get; set; }
+
+    public string Title { get; set; } = "Brainteaser";
+
+    /// <summary>The user's data folder; null resolves it from the environment.</summary>
+    public string? DataPath { get; set; }
+
+    public bool Development { get; set; }
+
+    public bool WriteLogFile { get; set; } = true;
+
+    /// <summary>Whether to open the sound device; without it (or when none opens) the game plays silently.</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>Frames per second when the game sets no target frame rate.</summary>
+    public int DefaultFrameRate { get; set; } = 60;
+
+    /// <summary>A PNG of the window is saved here <see cref="ScreenshotAfter"/> seconds after the first frame.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public double ScreenshotAfter { get; set; } = 3;
+
+    /// <summary>The host closes this many seconds after the first frame.</summary>
+    public double? QuitAfter { get; set; }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Desktop.Input;
+
+/// <summary>
+/// Turns what raylib polled (at the end of the previous frame) into the engine's input events. Raylib counts
+/// pixels from the window's top left; the engine from the bottom left with y upwards, so pixel row r from the
+/// top is row (height - 1 - r) from the bottom and a point lands in the same pixel either way.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
+
+    public void Poll(InputState input, int screenHeight)
+    {
+        var raw = Raylib.GetMousePosition();
+        var pointer = ToEngine(raw, screenHeight);
+        if (pointer != lastPointer)
+        {
+            lastPointer = pointer;
+            input.Enqueue(InputEvent.PointerMove(pointer));
+        }
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            if (Raylib.IsMouseButtonPressed(Buttons[i])) input.Enqueue(InputEvent.Button(i, true));
+            if (Raylib.IsMouseButtonReleased(Buttons[i])) input.Enqueue(InputEvent.Button(i, false));
+        }
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.Enqueue(InputEvent.Wheel(wheel));
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(raylibKey)) input.Enqueue(InputEvent.Key(key, true));
+            if (Raylib.IsKeyReleased(raylibKey)) input.Enqueue(InputEvent.Key(key, false));
+        }
+    }
+
+    public static Vector2 ToEngine(Vector2 raylibPoint, int screenHeight) =>
+        new(MathF.Floor(raylibPoint.X), screenHeight - 1 - MathF.Floor(raylibPoint.Y));
+}

@@ -1,0 +1,154 @@
+using Engine.Logging;
+using Raylib_cs;
+using EngineTexture = Engine.Assets.Texture2D;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's textures, by instance id: uploaded on first use, uploaded again when the
+/// texture's version changes, and released when the texture is destroyed, collected, or unused for a while.
+/// The pixels are premultiplied RGBA8888 already, so they go up as they are.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int IdleFramesBeforeRelease = 600;
+    private const int SweepEveryFrames = 120;
+
+    private sealed class Entry
+    {
+        public uint Id;
+        public int Width;
+        public int Height;
+        public int Version;
+        public bool Linear;
+        public int LastUsedFrame;
+        public required WeakReference<EngineTexture> Source;
+    }
+
+    private readonly Dictionary<int, Entry> entries = new();
+    private readonly HashSet<int> reportedFailures = new();
+    private readonly List<int> released = new();
+    private int frame;
+
+    public int Count => entries.Count;
+
+    public int Uploads { get; private set; }
+
+    /// <summary>The GPU texture for <paramref name="texture"/> and its pixel size; false when it has no pixels.</summary>
+    public bool TryGet(EngineTexture texture, out uint id, out int width, out int height)
+    {
+        if (entries.TryGetValue(texture.InstanceId, out var e) && e.Version == texture.Version)
+        {
+            e.LastUsedFrame = frame;
+            if (e.Linear != texture.Linear) SetFilter(e, texture.Linear);
+            (id, width, height) = (e.Id, e.Width, e.Height);
+            return true;
+        }
+        e = Upload(texture, e);
+        if (e == null)
+        {
+            (id, width, height) = (0, 0, 0);
+            return false;
+        }
+        (id, width, height) = (e.Id, e.Width, e.Height);
+        return true;
+    }
+
+    private unsafe Entry? Upload(EngineTexture texture, Entry? existing)
+    {
+        var bitmap = texture.Pixels;
+        if (bitmap == null || bitmap.Width <= 0 || bitmap.Height <= 0)
+        {
+            if (reportedFailures.Add(texture.InstanceId)) Log.Error($"Texture '{texture.Name}' has no pixels to draw.");
+            return null;
+        }
+        int w = bitmap.Width, h = bitmap.Height;
+        byte[]? packed = null;
+        if (bitmap.RowBytes != w * 4)
+        {
+            // Padded rows must be packed: the GPU upload takes tightly packed RGBA.
+            packed = new byte[w * h * 4];
+            var src = (byte*)bitmap.GetPixels();
+            for (int row = 0; row < h; row++)
+                new ReadOnlySpan<byte>(src + row * bitmap.RowBytes, w * 4).CopyTo(packed.AsSpan(row * w * 4));
+        }
+        fixed (byte* p = packed)
+        {
+            void* data = packed != null ? p : (void*)bitmap.GetPixels();
+            if (existing != null && existing.Width == w && existing.Height == h)
+            {
+                Rlgl.UpdateTexture(existing.Id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, data);
+                existing.Version = texture.Version;
+                existing.LastUsedFrame = frame;
+                if (existing.Linear != texture.Linear) SetFilter(existing, texture.Linear);
+                Uploads++;
+                return existing;
+            }
+            if (existing != null) Release(texture.InstanceId, existing);
+            var id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0)
+            {
+                if (reportedFailures.Add(texture.InstanceId)) Log.Error($"Texture '{texture.Name}' ({w}x{h}) could not be uploaded.");
+                return null;
+            }
+            var e = new Entry
+            {
+                Id = id,
+                Width = w,
+                Height = h,
+                Version = texture.Version,
+                LastUsedFrame = frame,
+                Source = new WeakReference<EngineTexture>(texture),
+            };
+            Raylib.SetTextureWrap(AsRaylib(e), TextureWrap.Clamp);
+            SetFilter(e, texture.Linear);
+            entries[texture.InstanceId] = e;
+            Uploads++;
+            return e;
+        }
+    }
+
+    /// <summary>Once per drawn frame: every so often, releases what is gone or long unused.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var (key, e) in entries)
+        {
+            bool gone = !e.Source.TryGetTarget(out var t) || t.IsDestroyed;
+            if (gone || frame - e.LastUsedFrame > IdleFramesBeforeRelease) released.Add(key);
+        }
+        foreach (var key in released)
+        {
+            Release(key, entries[key]);
+        }
+        released.Clear();
+    }
+
+    private void Release(int key, Entry e)
+    {
+        Rlgl.UnloadTexture(e.Id);
+        entries.Remove(key);
+    }
+
+    private static void SetFilter(Entry e, bool linear)
+    {
+        e.Linear = linear;
+        Raylib.SetTextureFilter(AsRaylib(e), linear ? TextureFilter.Bilinear : TextureFilter.Point);
+    }
+
+    private static Raylib_cs.Texture2D AsRaylib(Entry e) => new()
+    {
+        Id = e.Id,
+        Width = e.Width,
+        Height = e.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Rlgl.UnloadTexture(e.Id);
+        entries.Clear();
+    }
+}

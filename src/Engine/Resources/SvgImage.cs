@@ -1,0 +1,67 @@
+using Engine.Assets;
+using Engine.Logging;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Engine.Resources;
+
+/// <summary>
+/// SVG textures. The document is parsed at load time (that gives its size and refuses a broken file); it is
+/// rasterised at <c>scale</c> device pixels per SVG unit when the pixels are first needed.
+/// </summary>
+internal static class SvgImage
+{
+    public static Texture2D Load(ResourceFile file, float scale)
+    {
+        var text = file.ReadAllText();
+        var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.FromSvg(text);
+        }
+        catch (Exception e)
+        {
+            // Svg.Skia reports bad documents in many shapes (XML errors, null references on a non-SVG root...).
+            svg.Dispose();
+            throw new ResourceFormatException($"not a readable SVG document ({e.GetType().Name}: {e.Message})");
+        }
+        var bounds = picture?.CullRect ?? SKRect.Empty;
+        if (picture == null || !(bounds.Width > 0) || !(bounds.Height > 0))
+        {
+            svg.Dispose();
+            throw new ResourceFormatException("the SVG document has no drawable size");
+        }
+        int width = Math.Max(1, (int)Math.Ceiling(bounds.Width * scale - 0.001f));
+        int height = Math.Max(1, (int)Math.Ceiling(bounds.Height * scale - 0.001f));
+        var fullPath = file.FullPath;
+        return new Texture2D(width, height, () => Rasterise(svg, bounds, width, height, scale, fullPath), file.Name);
+    }
+
+    private static SKBitmap? Rasterise(SKSvg svg, SKRect bounds, int width, int height, float scale, string fullPath)
+    {
+        try
+        {
+            var picture = svg.Picture;
+            if (picture == null) throw new InvalidOperationException("the parsed picture is gone");
+            var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(scale);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+            }
+            return bitmap;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Resources: cannot rasterise {fullPath}: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            svg.Dispose();
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Desktop;
+using Engine.Objects;
+using Engine.Rendering;
+using Platform;
+using Game.App.Demo;
+
+namespace Game.App;
+
+/// <summary>The run in a window: the desktop host with the scene the command line chose.</summary>
+internal static class DesktopRun
+{
+    public static int Run(LaunchOptions options)
+    {
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(new DesktopHostOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FullScreen = options.FullScreen,
+                DataPath = options.DataDir,
+                Development = options.Development,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAfter = options.ScreenshotAfter,
+                QuitAfter = options.QuitAfter,
+                Audio = !options.Silent,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            host.FirstFramePresented += () =>
+            {
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Console.WriteLine($"startup: first frame after {since.TotalMilliseconds:0} ms");
+            };
+            host.ScreenshotSaved += path => Console.WriteLine($"screenshot: {path}");
+            if (options.Specimen == null) StartGame(options, host);
+            else host.DrawListProvider = BuildScene(options, host);
+            return host.Run();
+        }
+    }
+
+    private static void StartGame(LaunchOptions options, DesktopHost host)
+    {
+        var platform = GameBoot.Start(host.World, options, headless: false);
+        var overlay = new AdOverlay(platform.Ads);
+        platform.Ads.AttachHost(new AdPresenter(host));
+        host.DrawListProvider = () => RenderSystem.Current?.DrawList;
+        host.OverlayProvider = () => overlay.Build(host.World.ScreenState.Width, host.World.ScreenState.Height);
+        host.HostFrameTick = frame =>
+        {
+            if (frame.PointerPressed) overlay.OnPointerPressed(frame.Pointer);
+            platform.Ads.Tick(frame.Delta);
+            platform.Toasts.Tick(frame.Delta);
+        };
+    }
+
+    private static Func<DrawList?> BuildScene(LaunchOptions options, DesktopHost host)
+    {
+        if (options.Specimen is "quads" or "quads-mixed")
+        {
+            var quads = new GameObject("Quads").AddComponent<QuadsDemo>();
+            quads.Count = options.Quads;
+            quads.Textures = options.Specimen == "quads" ? 1 : 2;
+            quads.RenderFigures = () =>
+            {
+                var s = host.Renderer.LastStats;
+                return $"{s.Quads} drawn, {s.TextureSwitches} texture switches, replay {s.ReplayMilliseconds:0.00} ms";
+            };
+            return () => quads.DrawList;
+        }
+        if (options.Specimen == "text")
+        {
+            var text = new GameObject("TextSpecimen").AddComponent<Specimens.TextSpecimenScreen>();
+            return () => text.DrawList;
+        }
+        if (options.Specimen is not ("demo" or "audio"))
+            Console.Error.WriteLine($"The '{options.Specimen}' screen is not part of this build yet; showing the demo.");
+        var go = new GameObject("Demo");
+        var demo = go.AddComponent<DemoScene>();
+        var clicks = go.AddComponent<AudioSource>();
+        clicks.PlayOnAwake = false;
+        var tick = ToneClip.Sine("Tick", 880f, 0.08f);
+        demo.ButtonClicked += () => clicks.PlayOneShot(tick);
+        if (options.Specimen == "audio") go.AddComponent<AudioDemo>();
+        return () => demo.DrawList;
+    }
+}

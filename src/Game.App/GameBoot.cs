@@ -1,0 +1,45 @@
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Templates;
+using Platform;
+
+namespace Game.App;
+
+/// <summary>Composition of the real game: the game's components, the scenes of the content, the desktop platform, the first scene.</summary>
+internal static class GameBoot
+{
+    public static PlatformServices Start(World world, LaunchOptions options, bool headless)
+    {
+        ComponentRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
+        var scenes = Path.Combine(AppContext.BaseDirectory, "content", "Scenes");
+        FileSceneSource.Install(world.Scenes, scenes);
+
+        var version = typeof(GameBoot).Assembly.GetName().Version ?? new Version(1, 0, 0);
+        world.AppState.Version = $"{version.Major}.{version.Minor}.{version.Build}";
+        world.AppState.VersionCode = Math.Max(1, version.Major * 10000 + version.Minor * 100 + Math.Max(0, version.Build));
+
+        var outcome = PlatformServices.ParseAdOutcome(options.Ads);
+        // Nobody can press a sponsor card's close button without a window: headless runs watch them to the end.
+        if (headless && outcome == null) outcome = AdOutcome.Reward;
+        var platform = PlatformServices.Install(new PlatformSettings
+        {
+            DataFolder = world.AppState.PersistentDataPath,
+            ConfigFolder = DataFolder.ResolveConfig(),
+            RemoteConfigSource = options.RemoteConfig,
+            Language = options.Language,
+            AdsOutcome = outcome,
+            VersionCode = world.AppState.VersionCode,
+            VersionName = world.AppState.Version,
+            PackagedFilesFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+        });
+        Game.Services.PushMessagingUtils.CheckAndFixDependencies = async () =>
+            (false, await PushMessaging.CheckAndFixDependenciesAsync().ConfigureAwait(false));
+        // Fonts are found and the first layout paid for while loading, not on the first tap; a script without a
+        // font is named once.
+        Engine.Text.FontCoverage.Check();
+        Engine.Text.FontLibrary.Shared.Warmup();
+        var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "MainScene";
+        world.Scenes.LoadNow(first);
+        return platform;
+    }
+}

@@ -1,0 +1,40 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Runtime;
+using Game.App.Demo;
+
+namespace Game.App;
+
+/// <summary>The run without a window: the demo scene stepped frame by frame on the stepped clock, reporting what it did.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+            DataPath = DataFolder.Resolve(options.DataDir),
+            Development = options.Development,
+            WriteLogFile = true,
+        });
+        if (options.Specimen == null)
+        {
+            var platform = GameBoot.Start(host.World, options, headless: true);
+            platform.Ads.AttachHost(new Platform.AdPresenter(host));
+            host.HostTick = dt =>
+            {
+                platform.Ads.Tick(dt);
+                platform.Toasts.Tick(dt);
+            };
+            host.StepSeconds(options.QuitAfter ?? 10.0);
+            Log.Info($"Headless run: {host.FramesRun} frames, scene {host.World.Scenes.ActiveScene.Name}.");
+            return 0;
+        }
+        var demo = new GameObject("Demo").AddComponent<DemoScene>();
+        host.StepSeconds(options.QuitAfter ?? 2.0);
+        Log.Info($"Headless run: {host.FramesRun} frames, {Time.GameTime:0.00} s of game time, {demo.DrawList.Count} draw commands a frame.");
+        return 0;
+    }
+}

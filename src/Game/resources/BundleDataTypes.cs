@@ -1,0 +1,68 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Game.Resources;
+
+/// <summary>
+/// The data object types a bundle may hold. A bundle names the type of each data asset, and only the types
+/// registered here can be made from it: fields are filled from JSON, no other code of the bundle's choosing runs.
+/// </summary>
+public static class BundleDataTypes
+{
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+
+    private static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
+        MaxDepth = 64,
+    };
+
+    static BundleDataTypes()
+    {
+        Register<AbResConfig>();
+    }
+
+    /// <summary>Registers a data object type under its short name.</summary>
+    public static void Register<T>() where T : EngineObject, new()
+    {
+        lock (gate) types[typeof(T).Name] = typeof(T);
+    }
+
+    public static Type? Find(string name)
+    {
+        lock (gate) return types.GetValueOrDefault(name);
+    }
+
+    /// <summary>The JSON options bundles are written and read with (the content builder writes with the same rules).</summary>
+    public static JsonSerializerOptions Options => options;
+
+    /// <summary>A data object from its JSON; null with <paramref name="error"/> for an unregistered type or bad JSON.</summary>
+    public static EngineObject? Read(string typeName, byte[] json, out string? error)
+    {
+        var type = Find(typeName);
+        if (type == null)
+        {
+            error = $"'{typeName}' is not a registered data object type";
+            return null;
+        }
+        try
+        {
+            var value = JsonSerializer.Deserialize(json, type, options) as EngineObject;
+            error = value == null ? "the data is empty (null)" : null;
+            return value;
+        }
+        catch (JsonException e)
+        {
+            error = $"its fields cannot be read: {e.Message}";
+            return null;
+        }
+        catch (NotSupportedException e)
+        {
+            error = $"its fields cannot be read: {e.Message}";
+            return null;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+namespace Game.E2E.Support;
+
+/// <summary>The display and sound server shared by every test of the assembly.</summary>
+public sealed class DesktopEnvironment : IDisposable
+{
+    private readonly VirtualScreen screen;
+    private readonly SoundServer sound;
+
+    public DesktopEnvironment()
+    {
+        Tools.Require("xdotool", "xdotool");
+        Tools.Require("xwininfo", "x11-utils");
+        screen = new VirtualScreen();
+        sound = new SoundServer();
+    }
+
+    public string Display => screen.Display;
+
+    public string SoundServerAddress => sound.Server;
+
+    public string NewTempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brainteaser-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>Starts the game with the given options, a fresh data folder, and this display and sound server.</summary>
+    /// <summary>Starts the executable; without a --specimen it shows the drawing demo, which these tests inspect.</summary>
+    public GameProcess Start(params string[] args) =>
+        new(this, args.Contains("--specimen") ? args : new[] { "--specimen", "demo" }.Concat(args).ToArray());
+
+    /// <summary>Starts the game itself (no developer screen).</summary>
+    public GameProcess StartGame(params string[] args) => new(this, args);
+
+    public void Dispose()
+    {
+        sound.Dispose();
+        screen.Dispose();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>The window's life: focus, full screen, closing.</summary>
+[Collection(DesktopCollection.Name)]
+public class WindowTests
+{
+    private readonly DesktopEnvironment env;
+
+    public WindowTests(DesktopEnvironment env) => this.env = env;
+
+    [Fact]
+    public void Closing_the_window_runs_the_quit_callbacks_and_exits_cleanly()
+    {
+        using var game = env.Start("--quit-after", "60");
+        game.WaitForLine("^demo: ready");
+        game.CloseWindow();
+        Assert.Equal(0, game.WaitForExit());
+        game.WaitForLine("^demo: quit$");
+    }
+
+    [Fact]
+    public void Without_the_focus_the_game_stands_still_and_takes_no_input()
+    {
+        using var game = env.Start("--quit-after", "60");
+        game.WaitForLine("^demo: ready");
+        game.FocusElsewhere();
+        var lost = game.WaitForLine(@"^demo: focus false at frame (\d+)");
+        int seen = game.LineCount;
+        game.LetRun(TimeSpan.FromSeconds(1));
+        game.Click(225, 519);
+        Assert.True(game.StaysQuiet("^demo: (pointer|button)", TimeSpan.FromSeconds(1), seen), game.Transcript());
+
+        game.FocusGame();
+        var back = game.WaitForLine(@"^demo: focus true at frame (\d+)", after: seen);
+        // Two seconds passed; a stepping world would have run some 120 frames.
+        int frames = int.Parse(back.Groups[1].Value, CultureInfo.InvariantCulture) - int.Parse(lost.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 0, 3);
+    }
+
+    [Fact]
+    public void F11_toggles_full_screen()
+    {
+        using var game = env.Start("--quit-after", "60");
+        game.WaitForLine("^demo: ready 450x800");
+        game.FocusGame();
+        var (w, h) = game.DisplaySize();
+        game.PressKey("F11");
+        game.WaitForLine($"^demo: screen {w}x{h}");
+        int seen = game.LineCount;
+        game.PressKey("F11");
+        game.WaitForLine("^demo: screen 450x800", after: seen);
+    }
+
+    [Fact]
+    public void The_first_frame_is_presented_soon_after_start()
+    {
+        using var game = env.Start("--quit-after", "60");
+        var m = game.WaitForLine(@"^startup: first frame after (\d+) ms");
+        // A generous bound that only catches a start-up gone badly wrong; the figure itself is reported by the benchmarks.
+        Assert.InRange(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), 1, 10000);
+    }
+}

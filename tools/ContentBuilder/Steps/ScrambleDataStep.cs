@@ -1,0 +1,92 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using ContentBuilder.Pipeline;
+
+namespace ContentBuilder.Steps;
+
+/// <summary>
+/// Turns readable JSON data sets under "sources/scrambled/" into the scrambled text assets the game loads
+/// ("sources/scrambled/Data/Config/common_config.json" → "Resources/Data/Config/common_config.txt"), each UTF-16
+/// code unit exclusive-or'ed with the resource key of "build-settings.json". A source that is not valid JSON
+/// fails the build, so a typo never ships as unreadable data. Sources may carry comments (what an entry is for)
+/// and trailing commas; the game gets plain, compact JSON.
+/// </summary>
+public sealed class ScrambleDataStep : IBuildStep
+{
+    public const string SourceFolder = "sources/scrambled/";
+    public const string SettingsFile = "build-settings.json";
+
+    public string Name => "scramble";
+
+    public bool Consumes(string relativePath) =>
+        relativePath.StartsWith(SourceFolder, StringComparison.Ordinal) || relativePath == SettingsFile;
+
+    public void Run(BuildContext context)
+    {
+        var sources = context.SourceFiles().Where(r => r.StartsWith(SourceFolder, StringComparison.Ordinal) && r.EndsWith(".json", StringComparison.Ordinal)).ToArray();
+        if (sources.Length == 0) return;
+        var key = ReadKey(context);
+        if (key == null) return;
+        foreach (var rel in sources)
+        {
+            string text;
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(rel), Encoding.UTF8), SourceOptions);
+                text = Compact(doc.RootElement);
+            }
+            catch (JsonException e)
+            {
+                context.Error(rel, $"not valid JSON: {e.Message}");
+                continue;
+            }
+            var outRel = "Resources/" + rel[SourceFolder.Length..^".json".Length] + ".txt";
+            var target = context.OutPath(outRel);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllText(target, Scramble(text, key), new UTF8Encoding(false));
+            context.MarkProduced(outRel);
+        }
+        context.Note($"{sources.Length} data sets scrambled");
+    }
+
+    public static readonly JsonDocumentOptions SourceOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static string Compact(JsonElement root)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            root.WriteTo(writer);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The resource key (nine ASCII letters) from the content's build settings.</summary>
+    public static string? ReadKey(BuildContext context)
+    {
+        var path = context.SourcePath(SettingsFile);
+        if (!File.Exists(path))
+        {
+            context.Error(SettingsFile, "missing: it names the resource key that scrambles data sets");
+            return null;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var key = doc.RootElement.GetProperty("resourceKey").GetString();
+            if (key is { Length: 9 } && key.All(char.IsAsciiLetter)) return key;
+            context.Error(SettingsFile, "resourceKey must be nine ASCII letters");
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            context.Error(SettingsFile, $"cannot read resourceKey: {e.Message}");
+        }
+        return null;
+    }
+
+    public static string Scramble(string content, string key)
+    {
+        var chars = content.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) chars[i] = (char)(chars[i] ^ key[i % key.Length]);
+        return new string(chars);
+    }
+}
