@@ -28,6 +28,7 @@ public sealed class BuildPipeline
         new ScrambleDataStep(),
         new LanguageDataStep(),
         new LocalizationTablesStep(),
+        new SoundStep(),
         new BundleStep(),
         new ValidateTemplatesStep(),
     });
