@@ -119,6 +119,19 @@ public sealed class LocalizationContentTests : IClassFixture<BuiltContent>, IDis
     }
 
     [Fact]
+    public void The_language_atlas_has_the_title_picture_in_every_language()
+    {
+        var atlas = SpriteAtlas.Load("Atlas/Language");
+        Assert.NotNull(atlas);
+        foreach (var language in Languages)
+        {
+            var sprite = atlas!.GetSprite("title_" + language);
+            Assert.True(sprite != null, "no title picture in " + language);
+            Assert.True(sprite!.Rect.Width >= 200 && sprite.Rect.Height >= 60);
+        }
+    }
+
+    [Fact]
     public void The_built_in_configuration_holds_both_interstitial_values()
     {
         Assert.NotNull(ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_probability));

@@ -29,6 +29,7 @@ public sealed class BuildPipeline
         new LanguageDataStep(),
         new LocalizationTablesStep(),
         new SoundStep(),
+        new LanguageAtlasStep(),
         new BundleStep(),
         new ValidateTemplatesStep(),
     });
