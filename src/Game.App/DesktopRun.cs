@@ -51,10 +51,10 @@ internal static class DesktopRun
     private static void StartGame(LaunchOptions options, DesktopHost host)
     {
         var platform = GameBoot.Start(host.World, options, headless: false);
-        var overlay = new AdOverlay(platform.Ads);
+        var overlay = new PlatformOverlay(platform.Ads, platform.Toasts);
         platform.Ads.AttachHost(new AdPresenter(host));
         host.DrawListProvider = () => RenderSystem.Current?.DrawList;
-        host.OverlayProvider = () => overlay.Build(host.World.ScreenState.Width, host.World.ScreenState.Height);
+        host.OverlayProvider = () => overlay.Build(host.World.ScreenState.Width, host.World.ScreenState.Height, host.World.ScreenState.DpiScale);
         host.HostFrameTick = frame =>
         {
             if (frame.PointerPressed) overlay.OnPointerPressed(frame.Pointer);

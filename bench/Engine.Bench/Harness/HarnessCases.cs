@@ -15,5 +15,6 @@ public static class HarnessCases
         () => new DispatcherCase(100),
         () => new AssetImmeTemplateCase(),
         () => new AssetAsyncBurstCase(),
+        () => new FlowCountdownCase(100),
     ];
 }

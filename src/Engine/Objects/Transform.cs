@@ -48,6 +48,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
+            OnLocalPositionSet();
             Changed();
         }
     }
@@ -172,6 +173,11 @@ public class Transform : Component
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    /// <summary>Runs after code set the local position; rectangle transforms derive their anchored position from it.</summary>
+    protected virtual void OnLocalPositionSet()
+    {
+    }
 
     /// <summary>Runs after the parent changed; layout-aware transforms re-fit themselves.</summary>
     protected virtual void OnParentChanged()

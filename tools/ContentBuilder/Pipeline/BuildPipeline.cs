@@ -19,8 +19,8 @@ public sealed class BuildPipeline
 
     /// <summary>
     /// The standard build: copy the content tree, scramble the data sets and check the localization data, build the
-    /// tables, language pictures, sounds and asset bundles from their sources, then check every template and scene
-    /// against the output.
+    /// tables, sounds, language pictures and asset bundles from their sources, check every template and scene
+    /// against the output, then check their flowcharts.
     /// </summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
@@ -32,6 +32,7 @@ public sealed class BuildPipeline
         new LanguageAtlasStep(),
         new BundleStep(),
         new ValidateTemplatesStep(),
+        new CheckFlowchartsStep(),
     });
 
     public bool Run(BuildContext context)

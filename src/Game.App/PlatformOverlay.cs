@@ -1,26 +1,60 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Text;
 using Platform;
 
 namespace Game.App;
 
 /// <summary>
-/// Draws the simulated sponsor card above everything: a dimmed screen, a card with a draining countdown bar and a
-/// round close button (which turns green once a rewarded card counts as watched), and handles the close press.
+/// Draws what the platform shows above the game: the simulated sponsor card (a dimmed screen, a card with its
+/// countdown in seconds and as a draining bar, and a close button that turns green once a rewarded card counts as
+/// watched) and the current toast line; and handles the close press.
 /// </summary>
-internal sealed class AdOverlay(AdSimulator ads)
+internal sealed class PlatformOverlay(AdSimulator ads, ToastBoard toasts)
 {
     private readonly DrawList list = new();
+    private readonly TextRenderer text = new(FontLibrary.Shared, new TextAtlas(512, name: "Platform overlay"));
+    private TextLabel? titleLabel;
+    private TextLabel? countdownLabel;
+    private TextLabel? toastLabel;
+    private float scale = 1f;
 
     public Rect CloseButton { get; private set; }
 
-    public DrawList? Build(int width, int height)
+    public DrawList? Build(int width, int height, float dpiScale)
     {
         list.Clear();
+        scale = Math.Max(1f, dpiScale);
+        BuildAd(width, height);
+        BuildToast(width, height);
+        return list.Count > 0 ? list : null;
+    }
+
+    private void BuildToast(float w, float h)
+    {
+        var message = toasts.Current;
+        if (message == null) return;
+        toastLabel ??= new TextLabel(text);
+        var image = toastLabel.Update(new TextRequest(message, 18, Color.White, WrapWidth: w * 0.8f, Horizontal: HorizontalAlignment.Center), scale);
+        var size = image.Size;
+        var box = new Rect((w - size.X) / 2 - 16, h * 0.12f, size.X + 32, size.Y + 20);
+        list.Add(DrawCommand.Quad(null, default, box, new Color(0.1f, 0.1f, 0.15f, 0.85f)));
+        AddText(image, box);
+    }
+
+    private void AddText(TextImage image, Rect box)
+    {
+        if (image.IsEmpty) return;
+        var size = image.Size;
+        var at = new Rect(MathF.Round(box.Center.X - size.X / 2), MathF.Round(box.Center.Y - size.Y / 2), size.X, size.Y);
+        list.Add(DrawCommand.Quad(image.Texture, image.Source, at, Color.White));
+    }
+
+    private void BuildAd(float w, float h)
+    {
         var ad = ads.Current;
-        if (ad == null) return null;
-        float w = width, h = height;
+        if (ad == null) return;
         list.Add(DrawCommand.Quad(null, default, new Rect(0, 0, w, h), new Color(0, 0, 0, 0.72f)));
         var card = new Rect(w * 0.08f, h * 0.2f, w * 0.84f, h * 0.6f);
         list.Add(DrawCommand.Quad(null, default, card, Color.FromBytes(255, 248, 231)));
@@ -36,12 +70,20 @@ internal sealed class AdOverlay(AdSimulator ads)
         var track = new Rect(card.X + card.Width * 0.1f, card.Y + card.Height * 0.2f, card.Width * 0.8f, card.Height * 0.05f);
         list.Add(DrawCommand.Quad(null, default, track, Color.FromBytes(210, 204, 190)));
         list.Add(DrawCommand.Quad(null, default, track with { Width = track.Width * fraction }, Color.FromBytes(59, 111, 216)));
+        titleLabel ??= new TextLabel(text);
+        AddText(titleLabel.Update(new TextRequest("Sponsored", 22, Color.FromBytes(43, 45, 92), Bold: true), scale),
+            new Rect(card.X, card.Y + card.Height * 0.3f, card.Width, card.Height * 0.12f));
+        countdownLabel ??= new TextLabel(text);
+        var seconds = (int)Math.Ceiling(ad.SecondsLeft);
+        var caption = ad.Kind == AdKind.Rewarded ? (seconds > 0 ? $"Reward in {seconds} s" : "Reward earned") : (seconds > 0 ? $"{seconds} s" : "");
+        if (caption.Length > 0)
+            AddText(countdownLabel.Update(new TextRequest(caption, 16, Color.FromBytes(70, 70, 80)), scale),
+                new Rect(card.X, card.Y + card.Height * 0.06f, card.Width, card.Height * 0.12f));
         float size = Math.Min(w, h) * 0.11f;
         CloseButton = new Rect(card.XMax - size * 1.2f, card.YMax - size * 1.2f, size, size);
         var closeColour = ad.Watched ? Color.FromBytes(46, 158, 91) : Color.FromBytes(120, 120, 130);
         list.Add(DrawCommand.Quad(null, default, CloseButton, closeColour));
         AddCross(CloseButton);
-        return list;
     }
 
     private void AddCross(Rect r)

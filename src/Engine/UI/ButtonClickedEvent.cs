@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>A button's click event.</summary>
+[Serializable]
+public sealed class ButtonClickedEvent : UIEvent
+{
+}

@@ -1,0 +1,44 @@
+using Engine.Runtime;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The text renderer UI texts of one world lay out and draw with: one shared atlas, made on first use (or set
+/// by the game, a warmed-up one for instance), disposed with the world.
+/// </summary>
+public sealed class TextSystem : EngineSystem
+{
+    private TextRenderer? renderer;
+    private bool owned;
+
+    public static TextSystem Current => World.Current.GetSystem<TextSystem>();
+
+    /// <summary>The renderer; setting one hands its ownership to the caller (the world will not dispose it).</summary>
+    public TextRenderer Renderer
+    {
+        get
+        {
+            if (renderer == null)
+            {
+                renderer = new TextRenderer();
+                owned = true;
+            }
+            return renderer;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (owned) renderer?.Dispose();
+            renderer = value;
+            owned = false;
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (owned) renderer?.Dispose();
+        renderer = null;
+        owned = false;
+    }
+}

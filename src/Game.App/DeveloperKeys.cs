@@ -1,0 +1,35 @@
+using Engine.Input;
+using Engine.Objects;
+using Game.Services;
+
+namespace Game.App;
+
+/// <summary>
+/// Development builds only: A shows a rewarded test advertisement, T a toast, to look at the platform's overlay.
+/// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
+/// </summary>
+internal sealed class DeveloperKeys : MonoBehaviour
+{
+    protected override void Awake() => EngineObject.DontDestroyOnLoad(GameObject);
+
+    private int frames;
+
+    protected override void OnApplicationFocus(bool hasFocus) => Console.WriteLine($"dev: focus {hasFocus.ToString().ToLowerInvariant()} after {frames} frames");
+
+    protected override void OnApplicationPause(bool paused) => Console.WriteLine($"dev: pause {paused.ToString().ToLowerInvariant()} after {frames} frames");
+
+    protected override void Update()
+    {
+        frames++;
+        if (Input.GetKeyDown(KeyCode.A))
+        {
+            Console.WriteLine("dev: advertisement requested");
+            SuperSdk.ShowRewardAD("test", new RewardAdCloseListener((fromAd, count) =>
+            {
+                Engine.Logging.Log.Info("广告回调  arg1：" + (fromAd ? "True" : "False") + "--arg2:" + count);
+                Console.WriteLine($"dev: advertisement closed, reward {count}");
+            }), true);
+        }
+        if (Input.GetKeyDown(KeyCode.T)) SuperSdk.ShowToast("Saved!");
+    }
+}
