@@ -1,5 +1,9 @@
+using Engine.Assets;
+using Engine.Text;
+using Engine.UI;
 using Game.Core;
 using Game.Localization.pb;
+using Res = Engine.Resources.Resources;
 
 namespace Game.Localization;
 
@@ -21,6 +25,8 @@ public static class ResManager
     };
 
     private const int EnglishRow = 2;
+
+    private static Font? arialFont;
 
     private static readonly Dictionary<string, int> rowByLanguage = new(StringComparer.Ordinal)
     {
@@ -44,6 +50,33 @@ public static class ResManager
         return language == "Arabic" ? ArabicFixer.Fix(text) : text;
     }
 
+    /// <summary>
+    /// The built-in sans-serif font: "Arial" of the built-in resources when the content ships one, else the text
+    /// library's own default family. Made on first need and kept.
+    /// </summary>
+    public static Font ArialFont => arialFont ??= Res.Exists<Font>("Arial")
+        ? Res.Load<Font>("Arial")!
+        : new Font("Arial.ttf", null, new FontLibraryOptions().DefaultFamily);
+
+    /// <summary>
+    /// The text of a game-text row for the current language (shaped for Arabic; "" when the table has no such
+    /// row). For the languages of <see cref="UseArialFont"/> the label, when given, is switched to the bold
+    /// built-in font. <paramref name="fontType"/> is not consulted.
+    /// </summary>
+    public static string GetGameLocalizationStringById(int id, Text? mytext, int fontType)
+    {
+        var language = CurrentLanguage();
+        var row = GlobalDataManager.Instance.XlsxData.GetGameLocalizationTableById(id);
+        var text = row?.GetColumn(GameColumnOf(language)) ?? "";
+        if (language == "Arabic") text = ArabicFixer.Fix(text);
+        if (mytext != null && Array.IndexOf(UseArialFont, language) >= 0)
+        {
+            mytext.Font = ArialFont;
+            mytext.FontStyle = FontStyle.Bold;
+        }
+        return text;
+    }
+
     /// <summary>The game-text column a language name reads; "Portuguese" is spelled as the table spells it.</summary>
     internal static string GameColumnOf(string language)
     {
@@ -61,5 +94,9 @@ public static class ResManager
         return data.language;
     }
 
-    internal static void ResetForTests() => mylanguage = null;
+    internal static void ResetForTests()
+    {
+        mylanguage = null;
+        arialFont = null;
+    }
 }
