@@ -16,5 +16,8 @@ public static class HarnessCases
         () => new AssetImmeTemplateCase(),
         () => new AssetAsyncBurstCase(),
         () => new FlowCountdownCase(100),
+        () => new FormsFrameCase(20),
+        () => new OpenFormCase(),
+        () => new ListScrollCase(),
     ];
 }

@@ -15,6 +15,9 @@ public sealed class CLoadingState : GameStateBase
     public override void OnStateEnter()
     {
         base.OnStateEnter();
+        var forms = UI.CUIManager.Instance;
+        if (GlobalDataManager.isDebug) forms?.OpenForm(UI.UIFormName.Canvas_Debug, true, false, false);
+        forms?.OpenForm(UI.UIFormName.Canvas_LoadingForm, false, true, false);
         GlobalDataManager.Instance.UpdateGlobalInfo();
         if (!GlobalDataManager.isDebug) PushMessagingUtils.InitPushMessaging();
         CheckVersion();

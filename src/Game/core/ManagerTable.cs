@@ -17,21 +17,18 @@ internal static class ManagerTable
         ("EventRouter", EventRouter.CreateInstance, EventRouter.DestroyInstance),
         ("CTimerManager", CTimerManager.CreateInstance, CTimerManager.DestroyInstance),
         ("AbAtlasMgr", Resources.AbAtlasMgr.CreateInstance, Resources.AbAtlasMgr.DestroyInstance),
+        ("CUIManager", UI.CUIManager.CreateInstance, UI.CUIManager.DestroyInstance),
         ("CGameStateMgr", CGameStateMgr.CreateInstance, CGameStateMgr.DestroyInstance),
         ("CGameObjectPool", Resources.CGameObjectPool.CreateInstance, Resources.CGameObjectPool.DestroyInstance),
         ("GameDataMgr", GameDataMgr.CreateInstance, GameDataMgr.DestroyInstance),
     };
 
     /// <summary>The form manager's per-frame update (first in the frame).</summary>
-    public static void Update()
-    {
-    }
+    public static void Update() => UI.CUIManager.Instance?.Update();
 
     /// <summary>The object pool's per-frame update (after the timers).</summary>
     public static void PoolUpdate() => Resources.CGameObjectPool.Instance?.Update();
 
     /// <summary>The form manager's after-frame update.</summary>
-    public static void LateUpdate()
-    {
-    }
+    public static void LateUpdate() => UI.CUIManager.Instance?.LateUpdate();
 }
