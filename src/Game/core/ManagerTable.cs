@@ -1,8 +1,7 @@
 namespace Game.Core;
 
 /// <summary>
-/// The manager singletons the root creates, drives and tears down. The form manager joins this table with its
-/// subsystem; until then the root drives what exists.
+/// The manager singletons the root creates (in the order of <see cref="Build"/>), drives and tears down.
 /// </summary>
 internal static class ManagerTable
 {

@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Game.Audio;
-using Game.Tests.Localization;
 using Game.Tests.Support;
 using Res = Engine.Resources.Resources;
 

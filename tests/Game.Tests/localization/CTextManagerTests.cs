@@ -1,4 +1,6 @@
+using Engine.UI;
 using Game.Localization;
+using Game.Tests.Support;
 
 namespace Game.Tests.Localization;
 
@@ -30,5 +32,25 @@ public sealed class CTextManagerTests : IDisposable
         Assert.Equal("Score: 12", Texts.GetText("score", 12));
         Assert.Equal("blank", Texts.GetText("blank"));
         Assert.Equal("text with tag [] was not found!", Texts.GetText("", 1));
+    }
+
+    [Fact]
+    public void A_form_label_shows_its_key_s_text_only_once_texts_are_loaded()
+    {
+        using var ctx = new GameTestContext();
+        CTextManager.CreateInstance();
+        var label = new GameObject("Label").AddComponent<Text>();
+        label.Content = "template";
+        var component = label.GameObject.AddComponent<CUILocalization>();
+        component.SetKey("title");
+        Assert.Equal("template", label.Content);
+
+        Texts.SetTexts(new Dictionary<string, string> { ["title"] = "Brain Teaser" });
+        component.SetKey("title");
+        Assert.Equal("Brain Teaser", label.Content);
+
+        component.UnInitialize();
+        Assert.Equal("", component.m_key);
+        Assert.Null(component.m_text);
     }
 }

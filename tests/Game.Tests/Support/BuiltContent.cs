@@ -2,7 +2,7 @@ using ContentBuilder.Pipeline;
 using Engine.Templates;
 using Game.Localization;
 
-namespace Game.Tests.Localization;
+namespace Game.Tests.Support;
 
 /// <summary>The repository's content, built once for a test class by the builder's own pipeline into a temporary folder.</summary>
 public sealed class BuiltContent : IDisposable
