@@ -42,7 +42,7 @@ public sealed class LevelControl : MonoBehaviour
 
     public Sprite[] spritesLevel = Array.Empty<Sprite>();
 
-    /// <summary>A level's title from its common text id (content number + 999); set by the localization.</summary>
+    /// <summary>Replaces the level titles of the localization (common text id = content number + 999); tests set it.</summary>
     public static Func<int, string>? LevelTitle { get; set; }
 
     /// <summary>Opens the unlock-all offer (the form manager opens its form).</summary>
@@ -132,8 +132,19 @@ public sealed class LevelControl : MonoBehaviour
         if (pageNumText != null) pageNumText.Content = currentPage + " / " + maxPageNum;
     }
 
-    private static string TitleOf(int actualLevel) =>
-        LevelTitle?.Invoke(actualLevel + 999) ?? actualLevel.ToString(CultureInfo.InvariantCulture);
+    private static string TitleOf(int actualLevel)
+    {
+        if (LevelTitle != null) return LevelTitle(actualLevel + 999);
+        try
+        {
+            return Localization.LocalizationManager.Instance.GetTextById(actualLevel + 999, Localization.LocalizationManager.LanguagesDataType.CommonLanguage);
+        }
+        catch (KeyNotFoundException e)
+        {
+            Log.Error($"LevelControl: level {actualLevel} has no title ({e.Message}); its number is shown.");
+            return actualLevel.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     private Sprite? PictureOf(int actualLevel)
     {
