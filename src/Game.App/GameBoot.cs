@@ -10,7 +10,11 @@ internal static class GameBoot
 {
     public static PlatformServices Start(World world, LaunchOptions options, bool headless)
     {
+        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
+        Flow.EventHandlerRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
         var scenes = Path.Combine(AppContext.BaseDirectory, "content", "Scenes");
         FileSceneSource.Install(world.Scenes, scenes);
 

@@ -23,6 +23,7 @@ public static class Program
             return 0;
         }
         Log.IsDevelopment = options.Development;
+        if (options.Specimen == "flow") return FlowSpecimenRun.Run(options);
         return options.Headless ? HeadlessRun.Run(options) : DesktopRun.Run(options);
     }
 }

@@ -14,10 +14,12 @@ public static class ComponentAssemblies
 {
     private static readonly string engineName = typeof(ComponentRegistry).Assembly.GetName().Name!;
 
-    /// <summary>Loads one assembly and registers its components; returns how many were new.</summary>
-    public static int Register(string path)
+    /// <summary>Loads one assembly and registers its components (and its flowchart commands); returns how many components were new.</summary>
+    public static int Register(string path) => RegisterLoaded(Assembly.LoadFrom(Path.GetFullPath(path)));
+
+    private static int RegisterLoaded(Assembly assembly)
     {
-        var assembly = Assembly.LoadFrom(Path.GetFullPath(path));
+        Flow.CommandRegistry.RegisterAssembly(assembly);
         return ComponentRegistry.RegisterAssembly(assembly);
     }
 
@@ -31,7 +33,7 @@ public static class ComponentAssemblies
             if (name == null || name == engineName) continue;
             // An assembly of that name may already be loaded (a second copy cannot be): register that one.
             var loaded = AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == name);
-            added += loaded != null ? ComponentRegistry.RegisterAssembly(loaded) : Register(file);
+            added += loaded != null ? RegisterLoaded(loaded) : Register(file);
         }
         return added;
     }

@@ -18,5 +18,6 @@ public static class HarnessCases
         () => new FormsFrameCase(20),
         () => new OpenFormCase(),
         () => new ListScrollCase(),
+        () => new FlowCountdownCase(100),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -15,11 +16,14 @@ namespace Engine.Templates;
 internal sealed class ValueReader
 {
     private const int MaxDepth = 32;
+    private static readonly ConcurrentDictionary<Type, ITemplateValueReader?> customReaders = new();
     private readonly TemplateBuild build;
 
     public ValueReader(TemplateBuild build) => this.build = build;
 
     public object? Read(JsonElement v, Type type, string objectPath, string field) => Read(v, type, objectPath, field, 0);
+
+    internal object? ReadNested(JsonElement v, Type type, string objectPath, string field, int depth) => Read(v, type, objectPath, field, depth);
 
     private object? Read(JsonElement v, Type t, string at, string field, int depth)
     {
@@ -71,6 +75,7 @@ internal sealed class ValueReader
         if (t == typeof(Color)) return ReadColor(v, at, field);
         if (t == typeof(Rect)) return ReadRect(v, at, field, depth);
         if (typeof(EngineObject).IsAssignableFrom(t)) return ReadObjectReference(v, t, at, field);
+        if (CustomReader(t) is { } custom) return custom.Read(new TemplateValueContext(this, build, at, field, depth), v, t);
         if (t.IsArray)
         {
             var et = t.GetElementType()!;
@@ -90,6 +95,17 @@ internal sealed class ValueReader
         if (t.IsValueType || IsDataClass(t)) return ReadRecord(v, t, at, field, depth);
         throw build.Error(at, field, $"fields of type {t.Name} cannot be set from data");
     }
+
+    /// <summary>The reader a type (or a base type) names with <see cref="TemplateValueReaderAttribute"/>, or null.</summary>
+    private static ITemplateValueReader? CustomReader(Type t) => customReaders.GetOrAdd(t, static type =>
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string)) return null;
+        var attribute = (TemplateValueReaderAttribute?)Attribute.GetCustomAttribute(type, typeof(TemplateValueReaderAttribute), inherit: true);
+        if (attribute == null) return null;
+        if (!typeof(ITemplateValueReader).IsAssignableFrom(attribute.ReaderType))
+            throw new InvalidOperationException($"{attribute.ReaderType.FullName}, named by {type.FullName}, is not an ITemplateValueReader.");
+        return (ITemplateValueReader)Activator.CreateInstance(attribute.ReaderType, nonPublic: true)!;
+    });
 
     /// <summary>Plain data classes: [Serializable], concrete, with a parameterless constructor, and more than a bare object.</summary>
     private static bool IsDataClass(Type t) =>

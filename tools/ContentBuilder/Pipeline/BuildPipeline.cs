@@ -17,13 +17,14 @@ public sealed class BuildPipeline
 
     public IReadOnlyList<IBuildStep> Steps => steps;
 
-    /// <summary>The standard build: copy the content tree, scramble the data sets, build the asset bundles, then check every template and scene against the output.</summary>
+    /// <summary>The standard build: copy the content tree, scramble the data sets, build the asset bundles, check every template and scene against the output, then check their flowcharts.</summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
         new ScrambleDataStep(),
         new BundleStep(),
         new ValidateTemplatesStep(),
+        new CheckFlowchartsStep(),
     });
 
     public bool Run(BuildContext context)

@@ -14,5 +14,6 @@ public static class TemplateFixture
         ComponentRegistry.Register<Fragile>();
         ComponentRegistry.Register<Twin>();
         ComponentRegistry.Register<Other.Twin>();
+        ComponentRegistry.Register<Drawing>();
     }
 }

@@ -1,0 +1,15 @@
+namespace Flow.Commands;
+
+/// <summary>A further branch of an If. Reached by running off the end of the branch above it, it skips to after the End.</summary>
+[Serializable]
+public sealed class ElseIf : Condition
+{
+    [NonSerialized] internal int nextBranch = -1;
+    [NonSerialized] internal int end = -1;
+
+    protected internal override CommandResult Execute(CommandContext context)
+    {
+        context.JumpTo(end + 1);
+        return CommandResult.Next;
+    }
+}

@@ -1,0 +1,17 @@
+using Flow.Dragging;
+
+namespace Flow.Events;
+
+/// <summary>Starts the block when the draggable comes over the target while dragged.</summary>
+[Serializable]
+public sealed class DragEntered : DragTargetEventHandler
+{
+    protected override void Attach(EventDispatcher events) => events.AddListener<DragEnteredEvent>(On);
+
+    protected override void Detach(EventDispatcher events) => events.RemoveListener<DragEnteredEvent>(On);
+
+    private void On(DragEnteredEvent e)
+    {
+        if (IsWatched(e.Draggable) && IsWatchedTarget(e.Target)) Fire();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Flow.Specimen;
+
+/// <summary>One gesture of a recorded solution.</summary>
+public enum AutoplayAction
+{
+    /// <summary>Does nothing for <c>seconds</c>.</summary>
+    Wait,
+
+    /// <summary>Presses and releases on the target.</summary>
+    Tap,
+
+    /// <summary>Two taps on the target, a fifth of a second apart.</summary>
+    DoubleTap,
+
+    /// <summary>Presses the target for <c>seconds</c>, then releases.</summary>
+    LongPress,
+
+    /// <summary>Presses the target, moves to the object named <c>to</c> over <c>seconds</c>, releases there.</summary>
+    Drag,
+}

@@ -1,0 +1,11 @@
+namespace Flow.Specimen;
+
+/// <summary>A step of a recorded solution: a gesture aimed at objects by name.</summary>
+[Serializable]
+public sealed class AutoplayStep
+{
+    public AutoplayAction action;
+    public string target = "";
+    public string to = "";
+    public float seconds = 0.5f;
+}

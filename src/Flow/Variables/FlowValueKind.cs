@@ -1,0 +1,11 @@
+namespace Flow.Variables;
+
+/// <summary>What a <see cref="FlowValue"/> carries.</summary>
+public enum FlowValueKind
+{
+    None,
+    Boolean,
+    Number,
+    String,
+    Object,
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.Core;
+using Game.Services;
+
+namespace Game.Level;
+
+/// <summary>
+/// The player's progress (the unlocked level numbers in unlock order, zeros after the used slots) and the way
+/// into a level: cloud cover, half a second of game time, the template, then "GameScene".
+/// The list is saved when the manager goes away, when the application quits and when it loses focus.
+/// </summary>
+public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
+{
+    public const string TemplatePrefix = "LevelPrefab";
+    public const float EnterDelay = 0.5f;
+
+    public int[] unlockLevelId = Array.Empty<int>();
+
+    public int arrayIndex;
+
+    [NonSerialized] private bool loaded;
+
+    /// <summary>Raised when the cover should go up over a level change (the form manager opens the cloud form).</summary>
+    public static Action? OpenCloudForm { get; set; }
+
+    protected override void Start() => LoadUnlockLevelId();
+
+    /// <summary>
+    /// Sizes the list from the level count and reads the stored text, once. The home screen calls it before it
+    /// builds its first page, so the order in which the two start does not matter.
+    /// </summary>
+    public void LoadUnlockLevelId()
+    {
+        if (loaded) return;
+        loaded = true;
+        unlockLevelId = new int[Math.Max(0, GameData.allLevelNum)];
+        var stored = PlayerData.Intance.LevelUnlockNum;
+        arrayIndex = UnlockList.Parse(stored, unlockLevelId, out var repaired);
+        if (!repaired) return;
+        var rebuilt = UnlockList.Join(unlockLevelId);
+        Log.Warning($"The stored unlocked levels '{stored}' do not fit {unlockLevelId.Length} levels; kept '{rebuilt}'.");
+        SaveUnlockLevelId();
+    }
+
+    public bool IsUnlocked(int level)
+    {
+        LoadUnlockLevelId();
+        return level > 0 && Array.IndexOf(unlockLevelId, level) >= 0;
+    }
+
+    public void LoadLevel(int index)
+    {
+        GameData.curLevelId = index;
+        BeginLevelChange();
+    }
+
+    public void LoadNextLevel()
+    {
+        GameData.curLevelId += 1;
+        BeginLevelChange();
+    }
+
+    private void BeginLevelChange()
+    {
+        OpenCloudForm?.Invoke();
+        Invoke(nameof(EnterLevel), EnterDelay);
+    }
+
+    public void EnterLevel()
+    {
+        if (GameData.curLevelId > GameData.allLevelNum) return;
+        var level = GameData.curLevelId.ToString(CultureInfo.InvariantCulture);
+        SuperDataSdk.DataAPI(StatEvent.level_start, level);
+        if (!ServerConfigManager.Instance.GetLevelConfigDict().TryGetValue(level, out var data))
+        {
+            Log.Error($"The level configuration has no record for level {level}; it is not entered.");
+            return;
+        }
+        var path = TemplatePrefix + data.actualLevel.ToString(CultureInfo.InvariantCulture);
+        GameData.levelDataObj = ResourceLoader.Instance.GetLevelData(path, OnLevelCompletedEvent);
+    }
+
+    public void OnLevelCompletedEvent()
+    {
+        if (GameData.levelDataObj == null) return;
+        SceneManager.LoadScene(GameSceneName.GameScene.ToString());
+    }
+
+    public void AddUnlockLevelId(int id)
+    {
+        LoadUnlockLevelId();
+        if (Array.IndexOf(unlockLevelId, id) >= 0) return;
+        Log.Dev("allLevelNum:" + GameData.allLevelNum);
+        Log.Dev("arrayIndex:" + arrayIndex);
+        if (arrayIndex >= unlockLevelId.Length)
+        {
+            Log.Error($"No room to unlock level {id}: {unlockLevelId.Length} levels are already unlocked.");
+            return;
+        }
+        unlockLevelId[arrayIndex] = id;
+        arrayIndex++;
+    }
+
+    public void SaveUnlockLevelId()
+    {
+        if (!loaded) return;
+        PlayerData.Intance.LevelUnlockNum = UnlockList.Join(unlockLevelId);
+        PlayerPrefs.Save();
+    }
+
+    protected override void OnDestroy() => SaveUnlockLevelId();
+
+    protected override void OnApplicationQuit() => SaveUnlockLevelId();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) SaveUnlockLevelId();
+    }
+}

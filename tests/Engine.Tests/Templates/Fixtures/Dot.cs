@@ -1,0 +1,6 @@
+namespace Engine.Tests.Templates.Fixtures;
+
+[Serializable]
+public sealed class Dot : Shape
+{
+}

@@ -1,0 +1,17 @@
+using Engine.Objects;
+
+namespace Flow.Tests.Support;
+
+/// <summary>A component that flowcharts call by name in tests; it records what it was called with.</summary>
+public sealed class Probe : MonoBehaviour
+{
+    public readonly List<string> Calls = new();
+
+    public void Ping() => Calls.Add("Ping");
+
+    public void Score(int points) => Calls.Add($"Score {points}");
+
+    public void Named(string text) => Calls.Add($"Named {text}");
+
+    public void Boom() => throw new InvalidOperationException("boom");
+}

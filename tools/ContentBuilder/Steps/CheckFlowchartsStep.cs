@@ -1,0 +1,54 @@
+using ContentBuilder.Pipeline;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Templates;
+using Flow;
+using Flow.Checking;
+
+namespace ContentBuilder.Steps;
+
+/// <summary>
+/// Checks the flowcharts of every template and scene file (see <see cref="FlowChecker"/>): unknown variables,
+/// blocks and objects, methods the named component lacks, blocks nothing starts and blocks that can never end.
+/// A problem is reported on the file as "object 'Level/Flowchart', block 'Countdown', command 3 (Wait): ...".
+/// It runs after the template step, so every file here loads.
+/// </summary>
+public sealed class CheckFlowchartsStep : IBuildStep
+{
+    public CheckFlowchartsStep()
+    {
+        // Flowcharts, draggables and say dialogs are content's own building blocks: the template step before this
+        // one must be able to load them in every build, not only when the game's folder is scanned.
+        ComponentRegistry.RegisterAssembly(typeof(Flowchart).Assembly);
+    }
+
+    public string Name => "flowcharts";
+
+    public void Run(BuildContext context)
+    {
+        var reader = new TemplateReader { AssetCheck = (path, type) => ValidateTemplatesStep.AssetExists(context, path, type) };
+        int charts = 0;
+        foreach (var rel in context.SourceFiles())
+        {
+            IReadOnlyList<GameObject> roots;
+            var path = context.SourcePath(rel);
+            try
+            {
+                if (rel.StartsWith("Resources/", StringComparison.Ordinal) && rel.EndsWith(ValidateTemplatesStep.TemplateSuffix, StringComparison.Ordinal))
+                    roots = new[] { reader.ReadTemplateFile(path) };
+                else if (rel.StartsWith("Scenes/", StringComparison.Ordinal) && rel.EndsWith(FileSceneSource.Extension, StringComparison.Ordinal))
+                    roots = reader.ReadSceneFile(path);
+                else
+                    continue;
+            }
+            catch (TemplateException e)
+            {
+                context.Error(e.File, e.Message);
+                continue;
+            }
+            charts += FlowChecker.CountCharts(roots);
+            foreach (var problem in FlowChecker.Check(path, roots)) context.Error(problem.File, $"{problem.Where}: {problem.Message}");
+        }
+        context.Note($"{charts} flowcharts checked");
+    }
+}
