@@ -14,8 +14,8 @@ namespace Engine.Tweens;
 /// </summary>
 public static class Tween
 {
-    /// <summary>The curve of a tween whose ease was not set: a gentle slow-down into the target.</summary>
-    public const Ease DefaultEase = Ease.OutQuad;
+    /// <summary>The curve of a tween whose ease was not set: an even pace, so a bar half way has taken half the time.</summary>
+    public const Ease DefaultEase = Ease.Linear;
 
     private static TweenSystem Runner => World.Current.GetSystem<TweenSystem>();
 

@@ -1,6 +1,6 @@
 namespace Game.Core;
 
-/// <summary>The scenes of the build, in build order; a scene is loaded by the text of its member.</summary>
+/// <summary>The scenes of the build, in build order; the member name is the scene name.</summary>
 public enum GameSceneName
 {
     MainScene = 0,

@@ -54,9 +54,7 @@ public sealed class LoadingFormCtrl : BaseUIForm
         if (Pross != null) Pross.AnchoredPosition = Vector2.Zero;
         SetPercent(0);
         m_prossTween.Kill();
-        // The bar reads as time spent: it moves evenly, so half way is half the time.
         m_prossTween = Tween.Virtual(0f, ProssWidth, moveTime, OnProssValue)
-            .SetEase(Ease.Linear)
             .OnComplete(LoadFinish);
     }
 

@@ -82,13 +82,13 @@ public class TweenTests
     }
 
     [Fact]
-    public void The_default_ease_is_out_quad()
+    public void The_default_ease_moves_evenly()
     {
         using var host = new HeadlessHost();
         var box = new Box();
         Tween.To(() => box.Value, v => box.Value = v, 1f, 1f);
         host.Step(30);
-        Assert.Equal(0.75f, box.Value, 4);
+        Assert.Equal(0.5f, box.Value, 4);
     }
 
     [Fact]
