@@ -15,16 +15,9 @@ public static class HarnessCases
         () => new DispatcherCase(100),
         () => new AssetImmeTemplateCase(),
         () => new AssetAsyncBurstCase(),
-<<<<<<< HEAD
-        () => new FormsFrameCase(20),
-        () => new OpenFormCase(),
-        () => new ListScrollCase(),
-        () => new FlowCountdownCase(100),
-=======
         () => new FlowCountdownCase(100),
         () => new FormsFrameCase(20),
         () => new OpenFormCase(),
         () => new ListScrollCase(),
->>>>>>> main
     ];
 }
