@@ -27,6 +27,7 @@ internal static class DesktopRun
                 ScreenshotAfter = options.ScreenshotAfter,
                 QuitAfter = options.QuitAfter,
                 Audio = !options.Silent,
+                DefaultFrameRate = options.Specimen == "ui-stress" ? 0 : 60,
             });
         }
         catch (InvalidOperationException e)
@@ -76,6 +77,12 @@ internal static class DesktopRun
                 return $"{s.Quads} drawn, {s.TextureSwitches} texture switches, replay {s.ReplayMilliseconds:0.00} ms";
             };
             return () => quads.DrawList;
+        }
+        if (options.Specimen == "ui-stress") return Specimens.UiStressScreen.Start(host);
+        if (options.Specimen == "ui")
+        {
+            new GameObject("UiSpecimen").AddComponent<Specimens.UiSpecimenScreen>();
+            return () => RenderSystem.Current.DrawList;
         }
         if (options.Specimen == "text")
         {

@@ -15,10 +15,15 @@ public class AdvertisementTests
     {
         using var game = env.StartGame("--dev", "--quit-after", "60");
         game.WaitForLine("^startup: ");
-        game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
         int before = game.LineCount;
-        game.PressKey("a");
+        // The window may still be settling on the screen: press again until the game hears it.
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            game.FocusGame();
+            game.LetRun(TimeSpan.FromSeconds(0.5));
+            game.PressKey("a");
+            if (!game.StaysQuiet("^dev: advertisement requested", TimeSpan.FromSeconds(2), before)) break;
+        }
         game.WaitForLine("^dev: advertisement requested", after: before);
         var paused = game.WaitForLine(@"^dev: pause true after (\d+) frames", after: before);
         game.LetRun(TimeSpan.FromSeconds(5.5));
