@@ -51,6 +51,8 @@ internal static class DesktopRun
 
     private static void StartGame(LaunchOptions options, DesktopHost host)
     {
+        // Vector art is rasterised for the display it is shown on, so it stays sharp on high-DPI screens.
+        Engine.Resources.Resources.SvgScale = Math.Max(1f, host.World.ScreenState.DpiScale);
         var platform = GameBoot.Start(host.World, options, headless: false);
         var overlay = new PlatformOverlay(platform.Ads, platform.Toasts);
         platform.Ads.AttachHost(new AdPresenter(host));
