@@ -27,6 +27,7 @@ internal static class DesktopRun
                 ScreenshotAfter = options.ScreenshotAfter,
                 QuitAfter = options.QuitAfter,
                 Audio = !options.Silent,
+                DefaultFrameRate = options.Specimen == "ui-stress" ? 0 : 60,
             });
         }
         catch (InvalidOperationException e)
@@ -50,6 +51,8 @@ internal static class DesktopRun
 
     private static void StartGame(LaunchOptions options, DesktopHost host)
     {
+        // Vector art is rasterised for the display it is shown on, so it stays sharp on high-DPI screens.
+        Engine.Resources.Resources.SvgScale = Math.Max(1f, host.World.ScreenState.DpiScale);
         var platform = GameBoot.Start(host.World, options, headless: false);
         var overlay = new PlatformOverlay(platform.Ads, platform.Toasts);
         platform.Ads.AttachHost(new AdPresenter(host));
@@ -77,6 +80,12 @@ internal static class DesktopRun
                 return $"{s.Quads} drawn, {s.TextureSwitches} texture switches, replay {s.ReplayMilliseconds:0.00} ms";
             };
             return () => quads.DrawList;
+        }
+        if (options.Specimen == "ui-stress") return Specimens.UiStressScreen.Start(host);
+        if (options.Specimen == "ui")
+        {
+            new GameObject("UiSpecimen").AddComponent<Specimens.UiSpecimenScreen>();
+            return () => RenderSystem.Current.DrawList;
         }
         if (options.Specimen == "text")
         {

@@ -33,6 +33,7 @@ internal static class HeadlessRun
             Log.Info($"Headless run: {host.FramesRun} frames, scene {host.World.Scenes.ActiveScene.Name}.");
             return 0;
         }
+        if (options.Specimen == "ui-stress") return Specimens.UiStressScreen.RunHeadless(host);
         var demo = new GameObject("Demo").AddComponent<DemoScene>();
         host.StepSeconds(options.QuitAfter ?? 2.0);
         Log.Info($"Headless run: {host.FramesRun} frames, {Time.GameTime:0.00} s of game time, {demo.DrawList.Count} draw commands a frame.");

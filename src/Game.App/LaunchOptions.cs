@@ -17,7 +17,8 @@ public sealed class LaunchOptions
           --screenshot PATH    save a PNG of the window ...
           --after SECONDS      ... that many seconds after start (default 3)
           --quit-after SECONDS quit after that many seconds
-          --specimen NAME      developer screen: text, ui, flow; demo, audio, quads or quads-mixed
+          --specimen NAME      developer screen: text, ui, flow; demo, audio, quads, quads-mixed;
+                               ui-stress (frame timings, with --window 750x1334)
           --quads N            number of sprites of the quads screen (default 5000)
           --autoplay           play the recorded solutions
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant

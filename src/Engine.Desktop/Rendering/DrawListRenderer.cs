@@ -60,7 +60,8 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
-        LastStats = new RenderStats(quads, clears, textureSwitches, stateChanges, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        LastStats = new RenderStats(quads, clears, textureSwitches, stateChanges, Stopwatch.GetElapsedTime(started).TotalMilliseconds,
+            textures.TakeUploadTicks() * 1000.0 / Stopwatch.Frequency);
     }
 
     private void Clear(in DrawCommand c)

@@ -28,11 +28,22 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<int, Entry> entries = new();
     private readonly HashSet<int> reportedFailures = new();
     private readonly List<int> released = new();
+    private byte[] partBuffer = new byte[64 * 1024];
     private int frame;
 
     public int Count => entries.Count;
 
     public int Uploads { get; private set; }
+
+    private long uploadTicks;
+
+    /// <summary>Stopwatch ticks spent uploading since the last call.</summary>
+    public long TakeUploadTicks()
+    {
+        var t = uploadTicks;
+        uploadTicks = 0;
+        return t;
+    }
 
     /// <summary>The GPU texture for <paramref name="texture"/> and its pixel size; false when it has no pixels.</summary>
     public bool TryGet(EngineTexture texture, out uint id, out int width, out int height)
@@ -44,7 +55,9 @@ internal sealed class TextureCache : IDisposable
             (id, width, height) = (e.Id, e.Width, e.Height);
             return true;
         }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         e = Upload(texture, e);
+        uploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (e == null)
         {
             (id, width, height) = (0, 0, 0);
@@ -63,6 +76,16 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
         int w = bitmap.Width, h = bitmap.Height;
+        var area = texture.TakeChangedArea?.Invoke();
+        if (existing != null && existing.Width == w && existing.Height == h && area is { } part)
+        {
+            UploadPart(bitmap, existing, part);
+            existing.Version = texture.Version;
+            existing.LastUsedFrame = frame;
+            if (existing.Linear != texture.Linear) SetFilter(existing, texture.Linear);
+            Uploads++;
+            return existing;
+        }
         byte[]? packed = null;
         if (bitmap.RowBytes != w * 4)
         {
@@ -106,6 +129,21 @@ internal sealed class TextureCache : IDisposable
             Uploads++;
             return e;
         }
+    }
+
+    // Sends one rectangle of the pixels (a label just written into an atlas page) instead of the whole texture.
+    private unsafe void UploadPart(SkiaSharp.SKBitmap bitmap, Entry e, Engine.Mathematics.Rect area)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(area.XMin)), y0 = Math.Max(0, (int)MathF.Floor(area.YMin));
+        int x1 = Math.Min(e.Width, (int)MathF.Ceiling(area.XMax)), y1 = Math.Min(e.Height, (int)MathF.Ceiling(area.YMax));
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return;
+        var needed = w * h * 4;
+        if (partBuffer.Length < needed) partBuffer = new byte[Math.Max(needed, partBuffer.Length * 2)];
+        var src = (byte*)bitmap.GetPixels();
+        for (int row = 0; row < h; row++)
+            new ReadOnlySpan<byte>(src + (y0 + row) * bitmap.RowBytes + x0 * 4, w * 4).CopyTo(partBuffer.AsSpan(row * w * 4));
+        fixed (byte* p = partBuffer) Rlgl.UpdateTexture(e.Id, x0, y0, w, h, PixelFormat.UncompressedR8G8B8A8, p);
     }
 
     /// <summary>Once per drawn frame: every so often, releases what is gone or long unused.</summary>

@@ -73,6 +73,13 @@ public sealed class Texture2D : EngineObject, IDisposable
         }
     }
 
+    /// <summary>
+    /// Set by an owner that writes parts of the pixels (a text atlas page): gives the area written since the
+    /// last call (texture pixels, top-left origin) and forgets it, or null when it cannot tell. A backend
+    /// uploading a changed texture sends just that area instead of every pixel.
+    /// </summary>
+    public Func<Engine.Mathematics.Rect?>? TakeChangedArea { get; set; }
+
     /// <summary>Call after writing into <see cref="Pixels"/>, so backends upload the change.</summary>
     public void MarkChanged() => Version++;
 

@@ -100,12 +100,18 @@ public sealed class TextAtlas : IDisposable
     /// </summary>
     public bool TakeChangedRect(Texture2D page, out Engine.Mathematics.Rect changed)
     {
-        changed = default;
         var p = pages.Find(x => ReferenceEquals(x.Texture, page));
-        if (p == null || p.Dirty.IsEmpty) return false;
-        changed = new Engine.Mathematics.Rect(p.Dirty.Left, p.Dirty.Top, p.Dirty.Width, p.Dirty.Height);
+        var taken = p == null ? null : TakeDirty(p);
+        changed = taken ?? default;
+        return taken != null;
+    }
+
+    private static Engine.Mathematics.Rect? TakeDirty(AtlasPage p)
+    {
+        if (p.Dirty.IsEmpty) return null;
+        var changed = new Engine.Mathematics.Rect(p.Dirty.Left, p.Dirty.Top, p.Dirty.Width, p.Dirty.Height);
         p.Dirty = SKRectI.Empty;
-        return true;
+        return changed;
     }
 
     /// <summary>Repacks every page that has freed areas in it, moving its regions together.</summary>
@@ -148,6 +154,8 @@ public sealed class TextAtlas : IDisposable
         }
 
         var fresh = new AtlasPage(new Texture2D(PageSize, PageSize, $"{name} page {pages.Count}"), new ShelfPacker(PageSize, PageSize));
+        // A backend then uploads only the labels written since it last drew the page, not the whole page.
+        fresh.Texture.TakeChangedArea = () => TakeDirty(fresh);
         pages.Add(fresh);
         return TryAllocateOn(fresh, width, height, out var placed) ? placed : AllocateDedicated(width, height);
     }

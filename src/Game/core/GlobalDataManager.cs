@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Game.Localization;
 using Game.Services;
 
 namespace Game.Core;
@@ -10,11 +11,15 @@ public sealed class GlobalDataManager : Singleton<GlobalDataManager>
     public string Country = "";
     public bool IsBuyUser;
     private MobileInfo? mobile;
+    private XlsxData? xlsxData;
 
     /// <summary>Development build (from the engine), read when the class is first used.</summary>
     public static bool isDebug => Application.IsDevelopmentBuild;
 
     public MobileInfo? Mobile => mobile;
+
+    /// <summary>The localization tables the game reads through, made on first use.</summary>
+    public XlsxData XlsxData => xlsxData ??= new XlsxData();
 
     public int AppRawVersion => PlayerPrefs.GetInt(KeyNameSaverData.AppRawVersion);
 

@@ -1,8 +1,7 @@
 namespace Game.Core;
 
 /// <summary>
-/// The manager singletons the root creates, drives and tears down. The form manager and the text manager join this
-/// table with their subsystems; until then the root drives what exists.
+/// The manager singletons the root creates (in the order of <see cref="Build"/>), drives and tears down.
 /// </summary>
 internal static class ManagerTable
 {
@@ -13,6 +12,7 @@ internal static class ManagerTable
 
     public static IReadOnlyList<(string Name, Action Create, Action Destroy)> Build() => new (string, Action, Action)[]
     {
+        ("CTextManager", Localization.CTextManager.CreateInstance, Localization.CTextManager.DestroyInstance),
         ("EventRouter", EventRouter.CreateInstance, EventRouter.DestroyInstance),
         ("CTimerManager", CTimerManager.CreateInstance, CTimerManager.DestroyInstance),
         ("AbAtlasMgr", Resources.AbAtlasMgr.CreateInstance, Resources.AbAtlasMgr.DestroyInstance),

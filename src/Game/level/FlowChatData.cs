@@ -49,6 +49,7 @@ public sealed class FlowChatData : Singleton<FlowChatData>
         flowChart = Flowchart.Find(LevelChartName);
         if (commonChart == null) Log.Error($"No '{CommonChart}' flowchart in the level; the round's variables are not bound.");
         if (flowChart == null) Log.Error($"No '{LevelChartName}' flowchart in the level; its blocks cannot be started.");
+        Localization.LocalizationManager.CurrentLevel = flowChart != null ? flowChart.GetComponent<LevelLanguageTexts>() : null;
     }
 
     public Flowchart? GetCommomChart() => commonChart;

@@ -33,6 +33,7 @@ public sealed class GameSceneControl : MonoBehaviour
         FlowChatData.Instance.InitFlowCharts();
         if (sceneUI == null) sceneUI = FindObjectOfType<SceneUI>();
         sceneUI?.LoadLevelDataFinishCall(null);
+        Localization.LocalizationManager.Instance.ResetLocalization();
         FitCamera();
         LevelPlaced?.Invoke(this);
     }

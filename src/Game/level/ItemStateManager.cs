@@ -19,7 +19,7 @@ public sealed class ItemStateManager : SingletonMono<ItemStateManager>
 
     [NonSerialized] private readonly ItemStateTable table = new();
 
-    /// <summary>The keys of the current level's tips table, in table order (the localization supplies them).</summary>
+    /// <summary>Replaces the keys of the current level's tips table when set (tests give their own).</summary>
     public static Func<IEnumerable<string>>? TipsKeys { get; set; }
 
     public List<ItemState> itemStates => table.itemStates;
@@ -31,7 +31,10 @@ public sealed class ItemStateManager : SingletonMono<ItemStateManager>
 
     protected override void Start()
     {
-        table.Build(TipsKeys?.Invoke() ?? Array.Empty<string>());
+        var tips = TipsKeys?.Invoke()
+            ?? (IEnumerable<string>?)Localization.LocalizationManager.Instance.GetLanguageDicByType(Localization.LocalizationManager.LanguagesDataType.TipsLanguage)?.Keys
+            ?? Array.Empty<string>();
+        table.Build(tips);
         if (!flowchart) flowchart = Flowchart.Find(FlowChatData.LevelChartName);
         if (!commonChart) commonChart = Flowchart.Find(FlowChatData.CommonChart);
     }

@@ -43,6 +43,9 @@ public sealed class LevelControl : MonoBehaviour
 
     public Sprite[] spritesLevel = Array.Empty<Sprite>();
 
+    /// <summary>Replaces the level titles of the localization (common text id = content number + 999); tests set it.</summary>
+    public static Func<int, string>? LevelTitle { get; set; }
+
     protected override void Awake()
     {
         totalLevel = GameData.allLevelNum;
@@ -129,8 +132,16 @@ public sealed class LevelControl : MonoBehaviour
 
     private static string TitleOf(int actualLevel)
     {
-        var title = LevelTexts.Common(actualLevel + 999);
-        return title.Length > 0 ? title : actualLevel.ToString(CultureInfo.InvariantCulture);
+        if (LevelTitle != null) return LevelTitle(actualLevel + 999);
+        try
+        {
+            return Localization.LocalizationManager.Instance.GetTextById(actualLevel + 999, Localization.LocalizationManager.LanguagesDataType.CommonLanguage);
+        }
+        catch (KeyNotFoundException e)
+        {
+            Log.Error($"LevelControl: level {actualLevel} has no title ({e.Message}); its number is shown.");
+            return actualLevel.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private Sprite? PictureOf(int actualLevel)

@@ -1,11 +1,12 @@
 using System.Globalization;
+using Game.Localization;
 
 namespace Game.Level;
 
 /// <summary>
-/// The numbered texts the level screens show: common texts (22 the level caption, 23 the time description, 24
-/// the speed, content number + 999 the home titles) and the level's own (1000 its title). The localization fills
-/// <see cref="CommonText"/> and <see cref="LevelText"/>; until it does, English formats stand in.
+/// The numbered texts the level screens show, from the localization: common texts (22 the level caption, 23 the
+/// time description, 24 the speed) and the level's own (1000 its title). A missing text is logged once per id
+/// and shows as empty (a format shows its argument alone).
 /// </summary>
 public static class LevelTexts
 {
@@ -14,24 +15,31 @@ public static class LevelTexts
     public const int SpeedId = 24;
     public const int LevelTitleId = 1000;
 
-    public static Func<int, string?>? CommonText { get; set; }
+    private static readonly HashSet<(int, LocalizationManager.LanguagesDataType)> reported = new();
 
-    public static Func<int, string?>? LevelText { get; set; }
+    public static string Common(int id) => Text(id, LocalizationManager.LanguagesDataType.CommonLanguage);
 
-    public static string Common(int id) => CommonText?.Invoke(id) ?? id switch
+    public static string Level(int id) => Text(id, LocalizationManager.LanguagesDataType.LevelLanguage);
+
+    private static string Text(int id, LocalizationManager.LanguagesDataType type)
     {
-        LevelCaptionId => "Level {0}",
-        TimeDescriptionId => "{0}",
-        SpeedId => "{0}",
-        _ => "",
-    };
+        try
+        {
+            return LocalizationManager.Instance.GetTextById(id, type);
+        }
+        catch (KeyNotFoundException e)
+        {
+            if (reported.Add((id, type))) Log.Error($"Level text {id} ({type}) is missing: {e.Message}.");
+            return "";
+        }
+    }
 
-    public static string Level(int id) => LevelText?.Invoke(id) ?? "";
-
-    /// <summary>A common text used as a format with one argument; a broken format shows the argument alone.</summary>
+    /// <summary>A common text used as a format with one argument; a missing or broken format shows the argument alone.</summary>
     public static string Format(int id, object argument)
     {
         var format = Common(id);
+        var plain = Convert.ToString(argument, CultureInfo.InvariantCulture) ?? "";
+        if (format.Length == 0) return plain;
         try
         {
             return string.Format(CultureInfo.InvariantCulture, format, argument);
@@ -39,7 +47,7 @@ public static class LevelTexts
         catch (FormatException)
         {
             Log.Error($"Common text {id} '{format}' is not a format with one argument.");
-            return Convert.ToString(argument, CultureInfo.InvariantCulture) ?? "";
+            return plain;
         }
     }
 }

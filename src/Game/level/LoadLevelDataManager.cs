@@ -23,6 +23,9 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
 
     [NonSerialized] private bool loaded;
 
+    /// <summary>Replaces the cloud cover's form over a level change when set (tests count the covers with it).</summary>
+    public static Action? OpenCloudForm { get; set; }
+
     protected override void Start() => LoadUnlockLevelId();
 
     /// <summary>
@@ -62,7 +65,8 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
 
     private void BeginLevelChange()
     {
-        LevelForms.Open(UIFormName.Canvas_Cloud);
+        if (OpenCloudForm != null) OpenCloudForm();
+        else LevelForms.Open(UIFormName.Canvas_Cloud);
         Invoke(nameof(EnterLevel), EnterDelay);
     }
 

@@ -1,8 +1,9 @@
 namespace Game.Services;
 
 /// <summary>
-/// The platform's configured language list: it matches a culture code to one of the game's language names
-/// (exact culture first, then the bare language part) and remembers the current one.
+/// The platform's configured language list: it matches a culture code to one of the game's language names and
+/// remembers the current one. The names are the language names the localization data sets use ("Portugunese",
+/// "Indonasia" included), so the name the platform reports selects the same language there.
 /// </summary>
 public static class LanguagePackage
 {
@@ -37,18 +38,29 @@ public static class LanguagePackage
         return name;
     }
 
+    /// <summary>
+    /// A culture code's language name: a code that is itself a name of the list gives that name; otherwise the
+    /// longest leading part of the code ("zh_Hant_TW", then "zh_Hant", then "zh") that a language lists.
+    /// </summary>
     public static string Match(string cultureCode)
     {
         if (string.IsNullOrWhiteSpace(cultureCode)) return "";
         var code = cultureCode.Trim().Replace('-', '_');
-        foreach (var (name, cultures) in languages)
-            foreach (var c in cultures)
-                if (c.Length > 2 && string.Equals(c, code, StringComparison.OrdinalIgnoreCase)) return name;
-        var bare = code.Split('_')[0];
-        foreach (var (name, cultures) in languages)
-            foreach (var c in cultures)
-                if (string.Equals(c, bare, StringComparison.OrdinalIgnoreCase)) return name;
+        foreach (var (name, _) in languages)
+            if (string.Equals(name, code, StringComparison.OrdinalIgnoreCase)) return name;
+        for (var part = code; part.Length > 0; part = Shorten(part))
+        {
+            foreach (var (name, cultures) in languages)
+                foreach (var c in cultures)
+                    if (string.Equals(c, part, StringComparison.OrdinalIgnoreCase)) return name;
+        }
         return "";
+    }
+
+    private static string Shorten(string code)
+    {
+        var cut = code.LastIndexOf('_');
+        return cut < 0 ? "" : code[..cut];
     }
 
     public static IEnumerable<string> Names => languages.Select(l => l.Name);

@@ -132,6 +132,27 @@ public class TextAtlasTests
         Assert.False(atlas.TakeChangedRect(a.Page, out _));
     }
 
+    [Fact]
+    public void A_page_tells_a_backend_the_area_written_since_it_last_asked_and_compaction_marks_all_of_it()
+    {
+        using var atlas = new TextAtlas(64, padding: 0);
+        var a = atlas.Allocate(40, 20);
+        var page = a.Page;
+        Assert.NotNull(page.TakeChangedArea);
+        page.TakeChangedArea!();
+
+        atlas.MarkWritten(a);
+        Assert.Equal(new Rect(a.X, a.Y, 40, 20), page.TakeChangedArea());
+        Assert.Null(page.TakeChangedArea());
+
+        var b = atlas.Allocate(40, 20);
+        atlas.Free(a);
+        atlas.Allocate(40, 30);
+        Assert.Equal(1, atlas.CompactionCount);
+        Assert.Same(page, b.Page);
+        Assert.Equal(new Rect(0, 0, 64, 64), page.TakeChangedArea());
+    }
+
     private static void Fill(AtlasRegion region, SKColor colour)
     {
         var pixels = region.Page.Pixels!;

@@ -21,14 +21,15 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void Every_flowchart_of_the_content_templates_loads_and_passes_the_checker()
+    public void Every_flowchart_of_the_developer_screens_loads_and_passes_the_checker()
     {
         // Reading the sources as the output: an asset reference then names a source file, which is what the build copies.
         var sources = new BuildContext(RepositoryContent(), RepositoryContent());
         var reader = new TemplateReader { AssetCheck = (path, type) => ValidateTemplatesStep.AssetExists(sources, path, type) };
         var problems = new List<string>();
         int charts = 0;
-        foreach (var rel in sources.SourceFiles().Where(r => r.StartsWith("Resources/", StringComparison.Ordinal) && r.EndsWith(ValidateTemplatesStep.TemplateSuffix, StringComparison.Ordinal)))
+        // The game's own templates need the game's components; the game's tests check those.
+        foreach (var rel in sources.SourceFiles().Where(r => r.StartsWith("Resources/Specimens/", StringComparison.Ordinal) && r.EndsWith(ValidateTemplatesStep.TemplateSuffix, StringComparison.Ordinal)))
         {
             var root = reader.ReadTemplateFile(sources.SourcePath(rel));
             charts += FlowChecker.CountCharts(new[] { root });

@@ -132,10 +132,10 @@ public sealed class GameProcess : IDisposable
 
     private string WindowArg => Window.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Press and release of the left button at a point of the window (pixels from its top left), 50 ms apart so that a frame sees the press.</summary>
     /// <summary>Lets the real game run for a while on its own clock before the next step.</summary>
     public void LetRun(TimeSpan time) => Thread.Sleep(time);
 
+    /// <summary>Press and release of the left button at a point of the window (pixels from its top left), 50 ms apart so that a frame sees the press.</summary>
     public void Click(int x, int y)
     {
         Xdo("mousemove", "--window", WindowArg, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
@@ -143,6 +143,34 @@ public sealed class GameProcess : IDisposable
         Xdo("mousedown", "1");
         Thread.Sleep(50);
         Xdo("mouseup", "1");
+    }
+
+    /// <summary>
+    /// A drag with the left button from one point of the window to another (pixels from its top left): press,
+    /// <paramref name="steps"/> moves 30 ms apart (so frames see each one), release. Each pause is longer than
+    /// a frame, so the game sees the press, every move and the release.
+    /// </summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
+    {
+        Xdo("mousemove", "--window", WindowArg, fromX.ToString(CultureInfo.InvariantCulture), fromY.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(50);
+        Xdo("mousedown", "1");
+        Thread.Sleep(50);
+        for (int i = 1; i <= steps; i++)
+        {
+            int x = fromX + (toX - fromX) * i / steps, y = fromY + (toY - fromY) * i / steps;
+            Xdo("mousemove", "--window", WindowArg, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(50);
+        Xdo("mouseup", "1");
+    }
+
+    /// <summary>Moves the pointer to a point of the window without pressing.</summary>
+    public void MoveTo(int x, int y)
+    {
+        Xdo("mousemove", "--window", WindowArg, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(50);
     }
 
     public void PressKey(string key)

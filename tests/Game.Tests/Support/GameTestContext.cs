@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Native;
 using Game.Core;
+using Game.Localization;
 using Game.Services;
 
 namespace Game.Tests.Support;
@@ -70,6 +71,8 @@ public sealed class GameTestContext : IDisposable
         SuperSdk.ResetForTests();
         ServerConfigManager.ResetForTests();
         GameData.Reset();
+        LocalizationManager.ResetForTests();
+        ResManager.ResetForTests();
         AdTimeUtils.NowMilliseconds = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         GameDataMgr.UtcNow = () => DateTimeOffset.UtcNow;
     }

@@ -32,6 +32,10 @@ public sealed class ContentTests : IDisposable
         Assert.True(BuildPipeline.CreateDefault().Run(context), string.Join("\n", context.Problems));
 
         using var ctx = new GameTestContext();
+        // Scenes name built assets (synthesised sounds, tables), so they load against the build's output as the game does.
+        var previousRoot = Engine.Resources.Resources.Root;
+        Engine.Resources.Resources.Root = Path.Combine(context.OutDir, "Resources");
+        using var restore = new RootRestore(previousRoot);
         var scenes = Path.Combine(context.OutDir, "Scenes");
         Assert.NotNull(FileSceneSource.Install(ctx.Host.World.Scenes, scenes));
         Assert.Equal(new[] { "MainScene", "LevelScene", "GameScene" }, ctx.Host.World.Scenes.BuildList);
@@ -43,6 +47,11 @@ public sealed class ContentTests : IDisposable
             Assert.NotEmpty(ctx.Host.World.Scenes.ActiveScene.RootObjects);
         }
         Assert.DoesNotContain(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+    }
+
+    private sealed class RootRestore(string root) : IDisposable
+    {
+        public void Dispose() => Engine.Resources.Resources.Root = root;
     }
 
     [Fact]

@@ -1,23 +1,26 @@
 using Engine.Scenes;
-using Engine.Templates;
 using Engine.UI;
 using Game.Core;
 using Game.Forms;
-using Game.Tests.Content;
 using Game.Tests.Support;
 using Game.UI;
 
 namespace Game.Tests.UI;
 
-/// <summary>The real first scene and forms of the game's content, from the loading bar to the home scene.</summary>
-public sealed class StartUpRoadTests : IDisposable
+/// <summary>
+/// The real first scene and forms of the game's content, from the loading bar to the home scene, run against the
+/// built content as the game is (the scenes use built assets: synthesised sounds, scrambled texts).
+/// </summary>
+public sealed class StartUpRoadTests : IClassFixture<BuiltContent>, IDisposable
 {
     private readonly GameTestContext ctx = new();
+    private readonly string previousRoot = Engine.Resources.Resources.Root;
 
-    public StartUpRoadTests()
+    public StartUpRoadTests(BuiltContent content)
     {
-        ComponentRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
-        FileSceneSource.Install(ctx.Host.World.Scenes, Path.Combine(ContentTests.RepositoryContent(), "Scenes"));
+        Assert.True(content.Built, content.Problems);
+        Engine.Resources.Resources.Root = content.ResourcesDir;
+        FileSceneSource.Install(ctx.Host.World.Scenes, Path.Combine(content.OutDir, "Scenes"));
         ctx.Host.World.Scenes.LoadNow("MainScene");
     }
 
@@ -25,6 +28,7 @@ public sealed class StartUpRoadTests : IDisposable
     {
         foreach (var (_, _, destroy) in GameFrameworkImpl.Managers) destroy();
         ctx.Dispose();
+        Engine.Resources.Resources.Root = previousRoot;
     }
 
     private static LoadingFormCtrl? Loading() => CUIManager.Instance?.GetForm<LoadingFormCtrl>(UIFormName.Canvas_LoadingForm);

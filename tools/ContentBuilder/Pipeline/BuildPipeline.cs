@@ -17,11 +17,19 @@ public sealed class BuildPipeline
 
     public IReadOnlyList<IBuildStep> Steps => steps;
 
-    /// <summary>The standard build: copy the content tree, scramble the data sets, build the asset bundles, check every template and scene against the output, then check their flowcharts.</summary>
+    /// <summary>
+    /// The standard build: copy the content tree, scramble the data sets and check the localization data, build the
+    /// tables, sounds, language pictures and asset bundles from their sources, check every template and scene
+    /// against the output, then check their flowcharts.
+    /// </summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
         new ScrambleDataStep(),
+        new LanguageDataStep(),
+        new LocalizationTablesStep(),
+        new SoundStep(),
+        new LanguageAtlasStep(),
         new BundleStep(),
         new ValidateTemplatesStep(),
         new CheckFlowchartsStep(),

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using ContentBuilder.Pipeline;
 
@@ -8,7 +9,8 @@ namespace ContentBuilder.Steps;
 /// Turns readable JSON data sets under "sources/scrambled/" into the scrambled text assets the game loads
 /// ("sources/scrambled/Data/Config/common_config.json" → "Resources/Data/Config/common_config.txt"), each UTF-16
 /// code unit exclusive-or'ed with the resource key of "build-settings.json". A source that is not valid JSON
-/// fails the build, so a typo never ships as unreadable data.
+/// fails the build, so a typo never ships as unreadable data. Sources may carry comments (what an entry is for)
+/// and trailing commas; the game gets plain, compact JSON.
 /// </summary>
 public sealed class ScrambleDataStep : IBuildStep
 {
@@ -28,10 +30,11 @@ public sealed class ScrambleDataStep : IBuildStep
         if (key == null) return;
         foreach (var rel in sources)
         {
-            var text = File.ReadAllText(context.SourcePath(rel), Encoding.UTF8);
+            string text;
             try
             {
-                using var _ = JsonDocument.Parse(text);
+                using var doc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(rel), Encoding.UTF8), SourceOptions);
+                text = Compact(doc.RootElement);
             }
             catch (JsonException e)
             {
@@ -45,6 +48,16 @@ public sealed class ScrambleDataStep : IBuildStep
             context.MarkProduced(outRel);
         }
         context.Note($"{sources.Length} data sets scrambled");
+    }
+
+    public static readonly JsonDocumentOptions SourceOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static string Compact(JsonElement root)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            root.WriteTo(writer);
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>The resource key (nine ASCII letters) from the content's build settings.</summary>

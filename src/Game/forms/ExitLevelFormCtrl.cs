@@ -1,0 +1,96 @@
+using Engine.Scenes;
+using Game.Core;
+using Game.Level;
+using Game.Services;
+using Game.UI;
+using Button = Engine.UI.Button;
+
+namespace Game.Forms;
+
+/// <summary>
+/// Asked from the HUD's home button over a paused level: continue, go home, or skip the level for a rewarded
+/// advertisement. Opening it reports nothing and plays nothing.
+/// </summary>
+public sealed class ExitLevelFormCtrl : BaseUIForm
+{
+    public const int c_sceneChangeMilliseconds = 500;
+
+    public Button? continueLevelBtn;
+    public Button? returnHomePageBtn;
+    public Button? skipLevelBtn;
+
+    [NonSerialized] public bool isShowedAd;
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        if (skipLevelBtn != null && LevelSkip.ShouldHideSkip()) skipLevelBtn.Transform.Parent?.GameObject.SetActive(false);
+        AddListener();
+    }
+
+    public void AddListener()
+    {
+        continueLevelBtn?.OnClick.AddListener(OnClickContinueLevelBtn);
+        returnHomePageBtn?.OnClick.AddListener(OnClickReturnHomePageBtn);
+        skipLevelBtn?.OnClick.AddListener(OnClickSkipLevelBtn);
+    }
+
+    public void RemoveListener()
+    {
+        continueLevelBtn?.OnClick.RemoveListener(OnClickContinueLevelBtn);
+        returnHomePageBtn?.OnClick.RemoveListener(OnClickReturnHomePageBtn);
+        skipLevelBtn?.OnClick.RemoveListener(OnClickSkipLevelBtn);
+    }
+
+    public void OnClickContinueLevelBtn()
+    {
+        CUIManager.Instance?.CloseForm(UIFormName.Canvas_ExitForm);
+        TimeScaleUtils.ResumeTime();
+    }
+
+    public void OnClickReturnHomePageBtn()
+    {
+        SuperDataSdk.DataAPI(StatEvent.click_level_home);
+        TimeScaleUtils.ResumeTime();
+        FormAudioSeam.PlayBackgroundMusic();
+        CUIManager.Instance?.OpenForm(UIFormName.Canvas_Cloud, false, true, false);
+        CTimerManager.Instance?.AddTimer(c_sceneChangeMilliseconds, 1, sequence =>
+        {
+            CTimerManager.Instance?.RemoveTimer(sequence);
+            CUIManager.Instance?.CloseForm(UIFormName.Canvas_ExitForm);
+            SceneManager.LoadScene((int)GameSceneName.LevelScene);
+        });
+    }
+
+    public void OnClickSkipLevelBtn()
+    {
+        SuperDataSdk.DataAPI(StatEvent.click_level_skip);
+        FormClicks.Delayed(this, () =>
+        {
+            if (isShowedAd)
+            {
+                SkipLevel();
+                return;
+            }
+            RewardAd.Show(AdsEntrance.reward_ad_skipLevel, () =>
+            {
+                isShowedAd = true;
+                SkipLevel();
+            });
+        });
+    }
+
+    public void SkipLevel()
+    {
+        LevelSkip.EnterNextAndUnlock();
+        CUIManager.Instance?.CloseForm(UIFormName.Canvas_ExitForm);
+        isShowedAd = false;
+        TimeScaleUtils.ResumeTime();
+    }
+
+    protected override void OnDestroy()
+    {
+        RemoveListener();
+        base.OnDestroy();
+    }
+}

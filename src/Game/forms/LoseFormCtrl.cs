@@ -1,0 +1,104 @@
+using System.Globalization;
+using Engine.Scenes;
+using Game.Core;
+using Game.Level;
+using Game.Services;
+using Game.UI;
+using Button = Engine.UI.Button;
+
+namespace Game.Forms;
+
+/// <summary>
+/// The end of a lost level: restart it, go home, or skip to the next level for a rewarded advertisement. The
+/// skip offer is hidden when it would give nothing.
+/// </summary>
+public sealed class LoseFormCtrl : BaseUIForm
+{
+    public const string FailSound = "fail";
+    public const int c_sceneChangeMilliseconds = 500;
+
+    public Button? restartLevelBtn;
+    public Button? returnHomePageBtn;
+    public Button? skipLevelBtn;
+
+    [NonSerialized] public bool isShowedAd;
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        AddListener();
+        FormAudioSeam.PlaySound(FailSound);
+        if (skipLevelBtn != null && LevelSkip.ShouldHideSkip()) skipLevelBtn.Transform.Parent?.GameObject.SetActive(false);
+        SuperDataSdk.DataAPI(StatEvent.level_failed, GameData.curLevelId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void AddListener()
+    {
+        restartLevelBtn?.OnClick.AddListener(OnClickRestartLevelBtn);
+        returnHomePageBtn?.OnClick.AddListener(OnClickReturnHomePageBtn);
+        skipLevelBtn?.OnClick.AddListener(OnClickSkipLevelBtn);
+    }
+
+    public void RemoveListener()
+    {
+        restartLevelBtn?.OnClick.RemoveListener(OnClickRestartLevelBtn);
+        returnHomePageBtn?.OnClick.RemoveListener(OnClickReturnHomePageBtn);
+        skipLevelBtn?.OnClick.RemoveListener(OnClickSkipLevelBtn);
+    }
+
+    public void OnClickRestartLevelBtn()
+    {
+        SuperDataSdk.DataAPI(StatEvent.click_failed_restart);
+        CUIManager.Instance?.CloseForm(UIFormName.Canvas_LoseForm);
+        // Entering a level waits half a second of game time; a level lost under a paused clock would never restart.
+        TimeScaleUtils.ResumeTime();
+        LoadLevelDataManager.Instance.LoadLevel(GameData.curLevelId);
+    }
+
+    public void OnClickReturnHomePageBtn()
+    {
+        SuperDataSdk.DataAPI(StatEvent.click_failed_home);
+        FormAudioSeam.PlayBackgroundMusic();
+        CUIManager.Instance?.OpenForm(UIFormName.Canvas_Cloud, false, true, false);
+        // The home screen counts in game time too; it must not start under the paused clock of this level.
+        TimeScaleUtils.ResumeTime();
+        CTimerManager.Instance?.AddTimer(c_sceneChangeMilliseconds, 1, sequence =>
+        {
+            CTimerManager.Instance?.RemoveTimer(sequence);
+            CUIManager.Instance?.CloseForm(UIFormName.Canvas_LoseForm);
+            SceneManager.LoadScene((int)GameSceneName.LevelScene);
+        });
+    }
+
+    public void OnClickSkipLevelBtn()
+    {
+        SuperDataSdk.DataAPI(StatEvent.click_failed_skip);
+        FormClicks.Delayed(this, () =>
+        {
+            if (isShowedAd)
+            {
+                SkipLevel();
+                return;
+            }
+            RewardAd.Show(AdsEntrance.reward_ad_skipLevel, () =>
+            {
+                isShowedAd = true;
+                SkipLevel();
+            });
+        });
+    }
+
+    public void SkipLevel()
+    {
+        LevelSkip.EnterNextAndUnlock();
+        CUIManager.Instance?.CloseForm(UIFormName.Canvas_LoseForm);
+        isShowedAd = false;
+        TimeScaleUtils.ResumeTime();
+    }
+
+    protected override void OnDestroy()
+    {
+        RemoveListener();
+        base.OnDestroy();
+    }
+}

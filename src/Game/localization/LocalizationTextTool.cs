@@ -1,0 +1,30 @@
+using Engine.UI;
+
+namespace Game.Localization;
+
+/// <summary>Shows a common text by id on a label when the label starts; an empty text leaves the label as the template has it.</summary>
+public sealed class LocalizationTextTool : MonoBehaviour
+{
+    public int id;
+    public Text? text;
+
+    protected override void Start()
+    {
+        text ??= GetComponent<Text>();
+        if (text == null || id == 0) return;
+        var manager = LocalizationManager.Instance;
+        string value;
+        try
+        {
+            value = manager.GetTextById(id, LocalizationManager.LanguagesDataType.CommonLanguage);
+        }
+        catch (KeyNotFoundException e)
+        {
+            Log.Error($"LocalizationTextTool on '{GameObject.Name}': {e.Message}; the label keeps its text.");
+            return;
+        }
+        if (value.Length == 0) return;
+        text.Content = value;
+        text.Language = LanguageHints.Of(manager.GetImageLanguage());
+    }
+}

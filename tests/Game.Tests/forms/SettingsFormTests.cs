@@ -1,0 +1,102 @@
+using Engine.Storage;
+using Game.Audio;
+using Game.Forms;
+using Game.Services;
+using Game.UI;
+
+namespace Game.Tests.Forms;
+
+public sealed class SettingsFormTests
+{
+    private static SettingsFormCtrl Open(FormsWorld w, bool sound, bool music)
+    {
+        PlayerData.Intance.Sound = sound;
+        PlayerData.Intance.Music = music;
+        return w.Open<SettingsFormCtrl>(UIFormName.Canvas_SettingForm);
+    }
+
+    [Fact]
+    public void Opening_with_sound_on_and_music_off_shows_both_and_changes_no_stored_switch()
+    {
+        using var w = new FormsWorld(development: false);
+        var form = Open(w, sound: true, music: false);
+        Assert.Equal(1f, form.soundSlider!.Value);
+        Assert.True(form.soundToggle!.IsOn);
+        Assert.Equal(0f, form.musicSlider!.Value);
+        Assert.False(form.musicToggle!.IsOn);
+        Assert.Equal(1, PlayerPrefs.GetInt(KeyNameSaverData.SoundOnOff));
+        Assert.Equal(0, PlayerPrefs.GetInt(KeyNameSaverData.MusicOnOff));
+    }
+
+    [Fact]
+    public void Turning_the_music_toggle_off_moves_its_slider_stores_the_switch_and_mutes_the_music_and_on_again_unmutes()
+    {
+        using var w = new FormsWorld(development: false);
+        var form = Open(w, sound: true, music: true);
+        form.musicToggle!.IsOn = false;
+        Assert.Equal(0f, form.musicSlider!.Value);
+        Assert.Equal(0, form.currentMusic);
+        Assert.False(PlayerData.Intance.Music);
+        Assert.Equal(0f, AudioManager.Instance.BgmVolume);
+        form.musicToggle.IsOn = true;
+        Assert.Equal(1f, form.musicSlider.Value);
+        Assert.True(PlayerData.Intance.Music);
+        Assert.Equal(1f, AudioManager.Instance.BgmVolume);
+        Assert.True(PlayerData.Intance.Sound);
+    }
+
+    [Fact]
+    public void Moving_the_sound_slider_sets_its_toggle_and_the_switch_and_never_asks_for_an_advertisement_outside_development()
+    {
+        using var w = new FormsWorld(development: false);
+        var form = Open(w, sound: true, music: true);
+        form.soundSlider!.Value = 0;
+        Assert.False(form.soundToggle!.IsOn);
+        Assert.False(PlayerData.Intance.Sound);
+        Assert.Equal(0f, AudioManager.Instance.TonesVolume);
+        form.musicSlider!.Value = 0;
+        Assert.Empty(w.RewardRequests());
+        Assert.Empty(w.InterstitialRequests());
+    }
+
+    [Fact]
+    public void In_development_the_sliders_ask_for_the_test_advertisements()
+    {
+        using var w = new FormsWorld(development: true);
+        var form = Open(w, sound: true, music: true);
+        form.soundSlider!.Value = 0;
+        form.musicSlider!.Value = 0;
+        Assert.Equal(new[] { "test" }, w.InterstitialRequests());
+        Assert.Equal(new[] { "test" }, w.RewardRequests());
+        Assert.True(w.Context.Logged("插屏广告========"));
+    }
+
+    [Fact]
+    public void Close_resumes_game_time_and_the_links_go_to_the_opener()
+    {
+        using var w = new FormsWorld(development: false);
+        var opened = new List<string>();
+        var previous = LinkSeam.Open;
+        LinkSeam.Open = url =>
+        {
+            opened.Add(url);
+            return true;
+        };
+        try
+        {
+            var form = Open(w, sound: true, music: true);
+            form.OnPrivacyBtnClick();
+            form.OnUseBtnClick();
+            Assert.Equal(new[] { AppUrlConfig.PrivacyPolicyLink, AppUrlConfig.TermsOfUseLink }, opened);
+            Time.TimeScale = 0f;
+            form.OnCloseButtonPressed();
+            w.Step();
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(w.IsOpen(UIFormName.Canvas_SettingForm));
+        }
+        finally
+        {
+            LinkSeam.Open = previous;
+        }
+    }
+}
