@@ -3,25 +3,26 @@ using Engine.Templates;
 using Flow.Specimen;
 using Game.Core;
 using Game.Level;
-using Game.Tests.Content;
 using Game.Tests.Support;
 using Res = Engine.Resources.Resources;
 
 namespace Game.Tests.Level;
 
 /// <summary>The real level templates in the real level scene: each is won by its recorded solution, and lost on time.</summary>
-public sealed class LevelContentTests : IDisposable
+public sealed class LevelContentTests : IDisposable, IClassFixture<BuiltContent>
 {
     private readonly GameTestContext ctx = new();
     private readonly List<string> calls = new();
+    private readonly string previousRoot = Res.Root;
 
-    public LevelContentTests()
+    public LevelContentTests(BuiltContent content)
     {
+        Res.Root = content.Resources;
         ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
         Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
         Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        FileSceneSource.Install(ctx.Host.World.Scenes, Path.Combine(ContentTests.RepositoryContent(), "Scenes"));
+        FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
         GameOverManager.Called += calls.Add;
         // The form manager brings the game's event system; these tests run without it.
         EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
@@ -34,6 +35,7 @@ public sealed class LevelContentTests : IDisposable
         ItemStateManager.DestroyInstance();
         FlowChatData.DestroyInstance();
         ctx.Dispose();
+        Res.Root = previousRoot;
     }
 
     private GameSceneControl Enter(int level)
@@ -47,12 +49,13 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_recorded_solution_wins_the_level(int level)
+    [InlineData(1, "Feed the Cat")]
+    [InlineData(2, "Open the Chest")]
+    [InlineData(3, "Speed Limit")]
+    public void The_recorded_solution_wins_the_level_and_marks_every_solution_step(int level, string title)
     {
         var control = Enter(level);
+        Assert.Equal(title, LevelTexts.Level(LevelTexts.LevelTitleId));
         Assert.Equal("LevelPrefab" + level, control.Level!.Name);
         Assert.True(FlowChatData.Instance.GetGameTime() > 0);
         Assert.False(FlowChatData.Instance.IsWin());
@@ -61,6 +64,10 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal(new[] { nameof(GameOverManager.WinEventCallFlowchat) }, calls);
         Assert.True(FlowChatData.Instance.IsWin());
         Assert.True(FlowChatData.Instance.GetGameWinOrLose());
+        var steps = ItemStateManager.Instance.itemStates;
+        Assert.Contains(steps, s => s.id < 100);
+        Assert.All(steps.Where(s => s.id >= 100), s => Assert.True(s.state, $"step {s.id} not done"));
+        Assert.All(steps.Where(s => s.id < 100), s => Assert.False(s.state, $"trap {s.id} sprung"));
         Assert.DoesNotContain(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error && !l.Message.Contains("cannot be opened") && !l.Message.Contains("form manager"));
     }
 

@@ -86,6 +86,8 @@ public sealed class ValidateTemplatesStep : IBuildStep
         if (path.Length == 0 || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return false;
         var full = context.OutPath("Resources/" + path);
         if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type)) return File.Exists(full + TemplateSuffix);
+        // A data set the build scrambles is a text asset at the same path, also before the scrambling has run.
+        if (type == typeof(Engine.Assets.TextAsset) && File.Exists(context.SourcePath(ScrambleDataStep.SourceFolder + path + ".json"))) return true;
         var dir = Path.GetDirectoryName(full)!;
         if (!Directory.Exists(dir)) return false;
         var prefix = Path.GetFileName(full) + ".";
