@@ -73,7 +73,7 @@ internal sealed class LevelAutoplay : MonoBehaviour
         {
             CurrentLevel = n;
             while (!OnHome() || GameData.isTurnTimeing) yield return null;
-            yield return new WaitForSeconds(0.5f);
+            yield return new WaitForSecondsRealtime(0.5f);
             var grid = LevelControl.Instance!;
             while (n > LevelPages.LastLevel(LevelControl.currentPage, grid.pageLevelNum, grid.totalLevel, grid.maxPageNum))
             {
@@ -115,7 +115,9 @@ internal sealed class LevelAutoplay : MonoBehaviour
             }
             Won++;
             Console.WriteLine($"level {n} won");
-            yield return new WaitForSeconds(0.8f);
+            // The win form is up (and holds game time); the next level starts from the home screen again.
+            yield return new WaitForSecondsRealtime(0.8f);
+            Game.UI.CUIManager.Instance?.CloseAllForm(new[] { Game.UI.UIFormName.Canvas_Debug });
             if (n + 1 <= GameData.allLevelNum) LoadLevelDataManager.Instance.AddUnlockLevelId(n + 1);
             LoadLevelDataManager.Instance.SaveUnlockLevelId();
             Time.TimeScale = 1f;
