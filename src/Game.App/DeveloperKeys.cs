@@ -5,7 +5,7 @@ using Game.Services;
 namespace Game.App;
 
 /// <summary>
-/// Development builds only: A shows a rewarded test advertisement, T a toast, to look at the platform's overlay.
+/// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
@@ -13,6 +13,22 @@ internal sealed class DeveloperKeys : MonoBehaviour
     protected override void Awake() => EngineObject.DontDestroyOnLoad(GameObject);
 
     private int frames;
+    private bool watchingSound;
+    private bool soundWasPlaying;
+
+    // Reports the effect's start and end as the audio device plays it.
+    private void WatchSound()
+    {
+        bool playing = EngineObject.FindObjectsOfType<Engine.Audio.AudioSource>()
+            .Any(a => a.IsPlaying && a.Clip?.Name == Game.Audio.AudioName.ButtonClick);
+        if (playing && !soundWasPlaying) Console.WriteLine("dev: sound ButtonClick playing");
+        if (!playing && soundWasPlaying)
+        {
+            Console.WriteLine("dev: sound ButtonClick ended");
+            watchingSound = false;
+        }
+        soundWasPlaying = playing;
+    }
 
     protected override void OnApplicationFocus(bool hasFocus) => Console.WriteLine($"dev: focus {hasFocus.ToString().ToLowerInvariant()} after {frames} frames");
 
@@ -31,5 +47,12 @@ internal sealed class DeveloperKeys : MonoBehaviour
             }), true);
         }
         if (Input.GetKeyDown(KeyCode.T)) SuperSdk.ShowToast("Saved!");
+        if (Input.GetKeyDown(KeyCode.S))
+        {
+            Game.Audio.SoundManager.instance?.PlaySound(Game.Audio.AudioName.ButtonClick, false, 1f, false);
+            watchingSound = true;
+            soundWasPlaying = false;
+        }
+        if (watchingSound) WatchSound();
     }
 }
