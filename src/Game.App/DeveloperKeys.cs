@@ -5,12 +5,17 @@ using Game.Services;
 namespace Game.App;
 
 /// <summary>
-/// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect.
+/// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
+/// O opens the settings form, D tells whether the debug form's details are unfolded.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
 {
-    protected override void Awake() => EngineObject.DontDestroyOnLoad(GameObject);
+    protected override void Awake()
+    {
+        EngineObject.DontDestroyOnLoad(GameObject);
+        Engine.Scenes.SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"dev: scene {scene.Name}");
+    }
 
     private int frames;
     private bool watchingSound;
@@ -54,5 +59,15 @@ internal sealed class DeveloperKeys : MonoBehaviour
             soundWasPlaying = false;
         }
         if (watchingSound) WatchSound();
+        if (Input.GetKeyDown(KeyCode.O))
+        {
+            var form = Game.UI.CUIManager.Instance?.OpenForm(Game.UI.UIFormName.Canvas_SettingForm, false, true, false);
+            Console.WriteLine($"dev: settings form {(form != null ? "open" : "missing")}");
+        }
+        if (Input.GetKeyDown(KeyCode.D))
+        {
+            var debug = EngineObject.FindObjectOfType<Game.UI.DebugFormCtrl>();
+            Console.WriteLine($"dev: debug details {(debug?.details != null && debug.details.ActiveSelf ? "shown" : "hidden")}");
+        }
     }
 }
