@@ -5,14 +5,35 @@ using Game.Services;
 namespace Game.App;
 
 /// <summary>
-/// Development builds only: A shows a rewarded test advertisement, T a toast, to look at the platform's overlay.
+/// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
+/// O opens the settings form, D tells whether the debug form's details are unfolded.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
 {
-    protected override void Awake() => EngineObject.DontDestroyOnLoad(GameObject);
+    protected override void Awake()
+    {
+        EngineObject.DontDestroyOnLoad(GameObject);
+        Engine.Scenes.SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"dev: scene {scene.Name}");
+    }
 
     private int frames;
+    private bool watchingSound;
+    private bool soundWasPlaying;
+
+    // Reports the effect's start and end as the audio device plays it.
+    private void WatchSound()
+    {
+        bool playing = EngineObject.FindObjectsOfType<Engine.Audio.AudioSource>()
+            .Any(a => a.IsPlaying && a.Clip?.Name == Game.Audio.AudioName.ButtonClick);
+        if (playing && !soundWasPlaying) Console.WriteLine("dev: sound ButtonClick playing");
+        if (!playing && soundWasPlaying)
+        {
+            Console.WriteLine("dev: sound ButtonClick ended");
+            watchingSound = false;
+        }
+        soundWasPlaying = playing;
+    }
 
     protected override void OnApplicationFocus(bool hasFocus) => Console.WriteLine($"dev: focus {hasFocus.ToString().ToLowerInvariant()} after {frames} frames");
 
@@ -31,5 +52,22 @@ internal sealed class DeveloperKeys : MonoBehaviour
             }), true);
         }
         if (Input.GetKeyDown(KeyCode.T)) SuperSdk.ShowToast("Saved!");
+        if (Input.GetKeyDown(KeyCode.S))
+        {
+            Game.Audio.SoundManager.instance?.PlaySound(Game.Audio.AudioName.ButtonClick, false, 1f, false);
+            watchingSound = true;
+            soundWasPlaying = false;
+        }
+        if (watchingSound) WatchSound();
+        if (Input.GetKeyDown(KeyCode.O))
+        {
+            var form = Game.UI.CUIManager.Instance?.OpenForm(Game.UI.UIFormName.Canvas_SettingForm, false, true, false);
+            Console.WriteLine($"dev: settings form {(form != null ? "open" : "missing")}");
+        }
+        if (Input.GetKeyDown(KeyCode.D))
+        {
+            var debug = EngineObject.FindObjectOfType<Game.UI.DebugFormCtrl>();
+            Console.WriteLine($"dev: debug details {(debug?.details != null && debug.details.ActiveSelf ? "shown" : "hidden")}");
+        }
     }
 }

@@ -1,0 +1,29 @@
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>The game's own sound effects through the audio device (a PulseAudio null sink on machines without a sound card).</summary>
+[Collection(DesktopCollection.Name)]
+public class GameSoundTests
+{
+    private readonly DesktopEnvironment env;
+
+    public GameSoundTests(DesktopEnvironment env) => this.env = env;
+
+    [Fact]
+    public void An_effect_plays_and_ends()
+    {
+        using var game = env.StartGame("--dev", "--quit-after", "60");
+        game.WaitForLine("^startup: ");
+        int before = game.LineCount;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            game.FocusGame();
+            game.LetRun(TimeSpan.FromSeconds(0.5));
+            game.PressKey("s");
+            if (!game.StaysQuiet("^dev: sound ButtonClick playing", TimeSpan.FromSeconds(2), before)) break;
+        }
+        game.WaitForLine("^dev: sound ButtonClick playing", after: before);
+        game.WaitForLine("^dev: sound ButtonClick ended", TimeSpan.FromSeconds(15), before);
+    }
+}
