@@ -22,6 +22,26 @@ internal sealed class DeveloperKeys : MonoBehaviour
     private bool soundWasPlaying;
 
     // Reports the effect's start and end as the audio device plays it.
+    private string? topForm;
+
+    // Tells which form is on top whenever that changes (the debug form aside).
+    private void WatchTopForm()
+    {
+        var forms = Game.UI.CUIManager.Instance?.GetForms();
+        string? top = null;
+        int best = int.MinValue;
+        if (forms != null)
+            foreach (var f in forms)
+                if (!f.m_isClosed && f.m_formPath != Game.UI.UIFormName.Canvas_Debug && f.m_sortingOrder > best)
+                {
+                    best = f.m_sortingOrder;
+                    top = f.m_formPath;
+                }
+        if (top == topForm) return;
+        topForm = top;
+        Console.WriteLine($"dev: top form {top ?? "none"}");
+    }
+
     private void WatchSound()
     {
         bool playing = EngineObject.FindObjectsOfType<Engine.Audio.AudioSource>()
@@ -59,6 +79,7 @@ internal sealed class DeveloperKeys : MonoBehaviour
             soundWasPlaying = false;
         }
         if (watchingSound) WatchSound();
+        WatchTopForm();
         if (Input.GetKeyDown(KeyCode.O))
         {
             var form = Game.UI.CUIManager.Instance?.OpenForm(Game.UI.UIFormName.Canvas_SettingForm, false, true, false);
