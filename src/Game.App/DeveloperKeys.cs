@@ -6,7 +6,7 @@ namespace Game.App;
 
 /// <summary>
 /// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
-/// O opens the settings form, D tells whether the debug form's details are unfolded.
+/// O opens the settings form, D tells whether the debug form's details are unfolded, H prints the hint form's current hint.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
@@ -80,6 +80,11 @@ internal sealed class DeveloperKeys : MonoBehaviour
         }
         if (watchingSound) WatchSound();
         WatchTopForm();
+        if (Input.GetKeyDown(KeyCode.H))
+        {
+            var hint = EngineObject.FindObjectOfType<Game.Forms.HintFormCtrl>();
+            Console.WriteLine($"dev: current hint {hint?.currentPromptText?.Content ?? "(no hint form)"}");
+        }
         if (Input.GetKeyDown(KeyCode.O))
         {
             var form = Game.UI.CUIManager.Instance?.OpenForm(Game.UI.UIFormName.Canvas_SettingForm, false, true, false);

@@ -22,6 +22,9 @@ public sealed class ItemStateManager : SingletonMono<ItemStateManager>
     /// <summary>Replaces the keys of the current level's tips table when set (tests give their own).</summary>
     public static Func<IEnumerable<string>>? TipsKeys { get; set; }
 
+    /// <summary>The table the hint form reads.</summary>
+    public ItemStateTable Table => table;
+
     public List<ItemState> itemStates => table.itemStates;
 
     public List<ItemState> itemStatesIdSort => table.itemStatesIdSort;

@@ -1,0 +1,59 @@
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>The game's forms over a level, through real clicks, with advertisements finishing at once.</summary>
+[Collection(DesktopCollection.Name)]
+public class GameFormTests
+{
+    private readonly DesktopEnvironment env;
+
+    public GameFormTests(DesktopEnvironment env) => this.env = env;
+
+    // Window pixels from the top left of the 450 x 800 window.
+    private const int LevelOneX = 137, LevelOneY = 190;
+    private const int HintX = 105, HintY = 745;
+
+    private static void ClickUntil(GameProcess game, int x, int y, string pattern, int after)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            game.Click(x, y);
+            if (!game.StaysQuiet(pattern, TimeSpan.FromSeconds(2), after)) return;
+        }
+        game.WaitForLine(pattern, after: after);
+    }
+
+    private static GameProcess EnterLevelOne(DesktopEnvironment env, string ads)
+    {
+        var game = env.StartGame("--dev", "--ads", ads, "--quit-after", "90");
+        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        ClickUntil(game, LevelOneX, LevelOneY, "^dev: scene GameScene", game.LineCount);
+        game.LetRun(TimeSpan.FromSeconds(1));
+        return game;
+    }
+
+    [Theory]
+    [InlineData("instant")]
+    [InlineData("reward")]
+    public void A_granted_hint_shows_the_current_hint(string ads)
+    {
+        using var game = EnterLevelOne(env, ads);
+        ClickUntil(game, HintX, HintY, "^dev: top form Form/Canvas_HintForm", game.LineCount);
+        int before = game.LineCount;
+        game.PressKey("h");
+        var hint = game.WaitForLine("^dev: current hint (.+)$", after: before).Groups[1].Value;
+        Assert.Contains("fish", hint, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Without_a_reward_no_hint_form_opens()
+    {
+        using var game = EnterLevelOne(env, "noreward");
+        int before = game.LineCount;
+        game.Click(HintX, HintY);
+        Assert.True(game.StaysQuiet("^dev: top form Form/Canvas_HintForm", TimeSpan.FromSeconds(3), before), game.Transcript());
+    }
+}
