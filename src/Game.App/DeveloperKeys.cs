@@ -6,7 +6,8 @@ namespace Game.App;
 
 /// <summary>
 /// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
-/// O opens the settings form, D tells whether the debug form's details are unfolded, H prints the hint form's current hint.
+/// O opens the settings form, D tells whether the debug form's details are unfolded, H prints the hint form's current hint,
+/// M the background music's state.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
@@ -80,6 +81,11 @@ internal sealed class DeveloperKeys : MonoBehaviour
         }
         if (watchingSound) WatchSound();
         WatchTopForm();
+        if (Input.GetKeyDown(KeyCode.M))
+        {
+            var music = Game.Audio.BackgroundMusic.instance?.audioSource;
+            Console.WriteLine($"dev: music playing {(music?.IsPlaying ?? false).ToString().ToLowerInvariant()} muted {(music?.Mute ?? false).ToString().ToLowerInvariant()}");
+        }
         if (Input.GetKeyDown(KeyCode.H))
         {
             var hint = EngineObject.FindObjectOfType<Game.Forms.HintFormCtrl>();

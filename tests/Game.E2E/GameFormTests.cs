@@ -24,6 +24,17 @@ public class GameFormTests
         game.WaitForLine(pattern, after: after);
     }
 
+    private static System.Text.RegularExpressions.Match PressUntil(GameProcess game, string key, string pattern)
+    {
+        int before = game.LineCount;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            game.PressKey(key);
+            if (!game.StaysQuiet(pattern, TimeSpan.FromSeconds(1.5), before)) break;
+        }
+        return game.WaitForLine(pattern, after: before);
+    }
+
     private static GameProcess EnterLevelOne(DesktopEnvironment env, string ads)
     {
         var game = env.StartGame("--dev", "--ads", ads, "--quit-after", "90");
@@ -55,5 +66,37 @@ public class GameFormTests
         int before = game.LineCount;
         game.Click(HintX, HintY);
         Assert.True(game.StaysQuiet("^dev: top form Form/Canvas_HintForm", TimeSpan.FromSeconds(3), before), game.Transcript());
+    }
+
+    [Fact]
+    public void Two_quick_taps_on_the_hint_button_request_one_advertisement()
+    {
+        using var game = EnterLevelOne(env, "reward");
+        int before = game.LineCount;
+        game.Click(HintX, HintY);
+        game.Click(HintX, HintY);
+        game.WaitForLine("^dev: top form Form/Canvas_HintForm", after: before);
+        var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, @"Advertisement \(Rewarded, reward_ad_hint\) shown"));
+    }
+
+    [Fact]
+    public void The_settings_music_switch_mutes_the_playing_music()
+    {
+        // In development builds the settings form's sliders ask for a test advertisement: let it finish at once.
+        using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "90");
+        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        const string music = "^dev: music playing (true|false) muted (true|false)";
+        var m = PressUntil(game, "m", music);
+        Assert.Equal("true false", $"{m.Groups[1].Value} {m.Groups[2].Value}");
+        ClickUntil(game, 405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        // The music row's check box.
+        game.Click(363, 357);
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        var after = PressUntil(game, "m", music);
+        Assert.Equal("true true", $"{after.Groups[1].Value} {after.Groups[2].Value}");
     }
 }
