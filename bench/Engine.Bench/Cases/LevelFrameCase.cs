@@ -15,7 +15,8 @@ namespace Engine.Bench.Cases;
 /// <summary>
 /// A settled frame of the real game in level 1: booted from the built content's first scene (the framework, its
 /// form manager and UI root, the home screen), then the game scene with the level placed, its HUD and flowcharts
-/// running the countdown. The frames measured include the countdown's once-a-second tick.
+/// running the countdown. The frames measured include the countdown's once-a-second tick, when the clock label
+/// shows a new value and is laid out again.
 /// </summary>
 public sealed class LevelFrameCase : HostFrameCase
 {
@@ -56,6 +57,10 @@ public sealed class LevelFrameCase : HostFrameCase
         host.World.Scenes.LoadNow("GameScene");
         // A second of play: the placement's layout and uploads are done and the countdown has ticked.
         host.StepSeconds(1.5);
+        // The warm-up and the samples run far longer than the level's minute: with more time on the clock every
+        // measured frame is still a frame of the running level, not of the lose form.
+        FlowChatData.Instance.AddGameTime(1_000_000);
+        host.Step();
         return host;
     }
 
@@ -71,6 +76,6 @@ public sealed class LevelFrameCase : HostFrameCase
         var control = EngineObject.FindObjectOfType<GameSceneControl>();
         if (control?.Level?.Name != "LevelPrefab" + Level) throw new InvalidOperationException($"Expected LevelPrefab{Level} placed, found '{control?.Level?.Name}'.");
         if (Game.UI.CUIManager.Instance == null) throw new InvalidOperationException("The form manager is not alive.");
-        if (FlowChatData.Instance.GetGameTime() <= 0 || FlowChatData.Instance.IsWin()) throw new InvalidOperationException("The level's countdown is not running.");
+        if (FlowChatData.Instance.GetGameTime() <= 0 || !FlowChatData.Instance.IsInGame() || FlowChatData.Instance.IsWin()) throw new InvalidOperationException("The level's countdown is not running.");
     }
 }
