@@ -19,5 +19,6 @@ public static class HarnessCases
         () => new FormsFrameCase(20),
         () => new OpenFormCase(),
         () => new ListScrollCase(),
+        () => new LevelFrameCase(),
     ];
 }

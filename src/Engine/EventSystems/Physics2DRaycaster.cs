@@ -16,6 +16,7 @@ public class Physics2DRaycaster : BaseRaycaster
     [SerializeField] private int eventMask = -1;
     [SerializeField] private int maxRayIntersections;
 
+    private readonly List<Engine.Physics2D.RaycastHit2D> hits = new();
     private Camera? camera;
 
     public int EventMask
@@ -52,8 +53,8 @@ public class Physics2DRaycaster : BaseRaycaster
         if (!cam.PixelRect.Contains(pos)) return;
         var ray = cam.ScreenPointToRay(pos);
         var mask = eventMask & cam.CullingMask;
-        var hits = Physics.GetRayIntersectionAll(ray, cam.FarClipPlane - cam.NearClipPlane, mask);
-        int count = maxRayIntersections > 0 ? Math.Min(maxRayIntersections, hits.Length) : hits.Length;
+        int found = Physics.GetRayIntersectionAll(ray, cam.FarClipPlane - cam.NearClipPlane, mask, hits);
+        int count = maxRayIntersections > 0 ? Math.Min(maxRayIntersections, found) : found;
         for (int i = 0; i < count; i++)
         {
             var hit = hits[i];

@@ -17,6 +17,10 @@ public static class Physics2D
 
     private static Physics2DSystem S => World.Current.GetSystem<Physics2DSystem>();
 
+    // The single-hit queries run every frame (the raycasters ask one per pointer); the queries never call back
+    // into game code, so one list serves them all.
+    private static readonly List<RaycastHit2D> scratch = new();
+
     /// <inheritdoc cref="Physics2DSystem.QueriesHitTriggers"/>
     public static bool QueriesHitTriggers
     {
@@ -51,8 +55,8 @@ public static class Physics2D
     /// <summary>The first collider along the ray within <paramref name="distance"/>, or a miss (default).</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
-        var list = new List<RaycastHit2D>();
-        return S.Raycast(origin, direction, distance, layerMask, list) > 0 ? list[0] : default;
+        scratch.Clear();
+        return S.Raycast(origin, direction, distance, layerMask, scratch) > 0 ? scratch[0] : default;
     }
 
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
@@ -65,8 +69,8 @@ public static class Physics2D
     /// <summary>The nearest collider that a 3D ray (a camera's ray through a screen point) passes through, or a miss.</summary>
     public static RaycastHit2D GetRayIntersection(Ray ray, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
-        var list = new List<RaycastHit2D>();
-        return S.GetRayIntersectionAll(ray, distance, layerMask, list) > 0 ? list[0] : default;
+        scratch.Clear();
+        return S.GetRayIntersectionAll(ray, distance, layerMask, scratch) > 0 ? scratch[0] : default;
     }
 
     public static RaycastHit2D[] GetRayIntersectionAll(Ray ray, float distance = float.PositiveInfinity, int layerMask = AllLayers)
@@ -74,5 +78,12 @@ public static class Physics2D
         var list = new List<RaycastHit2D>();
         S.GetRayIntersectionAll(ray, distance, layerMask, list);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what the 3D ray passes through, nearest first, without allocating; returns the count.</summary>
+    public static int GetRayIntersectionAll(Ray ray, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        return S.GetRayIntersectionAll(ray, distance, layerMask, results);
     }
 }

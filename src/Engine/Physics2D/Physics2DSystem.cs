@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Objects;
@@ -71,8 +72,10 @@ public sealed class Physics2DSystem : EngineSystem
         return layer is >= 0 and < 32 && (layerMask & (1 << layer)) != 0;
     }
 
-    private static readonly Comparer<Collider2D> DepthOrder = Comparer<Collider2D>.Create(ByDepth);
-    private static readonly Comparer<RaycastHit2D> DistanceOrder = Comparer<RaycastHit2D>.Create(ByDistance);
+    // Sorted as spans with a comparison: List.Sort with an IComparer wraps the comparer in a new delegate on
+    // every call, and the raycasters sort their hits every frame.
+    private static readonly Comparison<Collider2D> DepthOrder = ByDepth;
+    private static readonly Comparison<RaycastHit2D> DistanceOrder = ByDistance;
 
     private static int ByDepth(Collider2D a, Collider2D b)
     {
@@ -103,7 +106,7 @@ public sealed class Physics2DSystem : EngineSystem
         int start = results.Count;
         foreach (var c in colliders)
             if (Accepts(c, layerMask) && c.Shape.Contains(point)) results.Add(c);
-        results.Sort(start, results.Count - start, DepthOrder);
+        CollectionsMarshal.AsSpan(results)[start..].Sort(DepthOrder);
         return results.Count - start;
     }
 
@@ -140,7 +143,7 @@ public sealed class Physics2DSystem : EngineSystem
             }
             results.Add(new RaycastHit2D(c, origin + dir * t, normal, t, Fraction(t, max)));
         }
-        results.Sort(start, results.Count - start, DistanceOrder);
+        CollectionsMarshal.AsSpan(results)[start..].Sort(DistanceOrder);
         return results.Count - start;
     }
 
@@ -166,7 +169,7 @@ public sealed class Physics2DSystem : EngineSystem
             if (!s.Contains(p2)) continue;
             results.Add(new RaycastHit2D(c, p2, Vector2.Zero, t, Fraction(t, max)));
         }
-        results.Sort(start, results.Count - start, DistanceOrder);
+        CollectionsMarshal.AsSpan(results)[start..].Sort(DistanceOrder);
         return results.Count - start;
     }
 

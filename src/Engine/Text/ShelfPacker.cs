@@ -60,10 +60,15 @@ internal sealed class ShelfPacker
 
     public void Free(int x, int y, int width, int height)
     {
-        var index = shelves.FindIndex(s => s.Y == y);
+        // Plain loops: a label that changes frees its old area every time, and a capturing lambda would allocate each time.
+        int index = -1;
+        for (int i = 0; i < shelves.Count && index < 0; i++)
+            if (shelves[i].Y == y) index = i;
         if (index < 0) return;
         var shelf = shelves[index];
-        var span = shelf.Spans.FindIndex(s => s.X == x && !s.Free);
+        int span = -1;
+        for (int i = 0; i < shelf.Spans.Count && span < 0; i++)
+            if (shelf.Spans[i].X == x && !shelf.Spans[i].Free) span = i;
         if (span < 0) return;
         shelf.Spans[span] = (x, shelf.Spans[span].Width, true);
         if (span + 1 < shelf.Spans.Count && shelf.Spans[span + 1].Free)

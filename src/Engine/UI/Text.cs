@@ -91,6 +91,27 @@ public class Text : Graphic
             FontFamily: font?.FamilyName);
     }
 
+    /// <summary>
+    /// Whether <see cref="Request"/> would give a request equal to <paramref name="r"/>: the check runs for
+    /// every text each time the canvas draws, and building a request to compare would allocate each time.
+    /// </summary>
+    private bool IsRequest(TextRequest r, float? wrapWidth)
+    {
+        var c = Color with { A = 1f };
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        return r.Text == text
+            && r.FontSize.Equals(fontSize)
+            && r.Color.Equals(c)
+            && r.Bold == (fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic)
+            && r.Horizontal == (column == 0 ? HorizontalAlignment.Left : column == 1 ? HorizontalAlignment.Center : HorizontalAlignment.Right)
+            && r.Vertical == (row == 0 ? VerticalAlignment.Top : row == 1 ? VerticalAlignment.Middle : VerticalAlignment.Bottom)
+            && Nullable.Equals(r.WrapWidth, wrapWidth)
+            && r.LineSpacing.Equals(lineSpacing)
+            && r.Language == (language.Length == 0 ? null : language)
+            && r.RichText == supportRichText
+            && r.FontFamily == font?.FamilyName;
+    }
+
     public override void SetNativeSize()
     {
         var rt = RectTransform;
@@ -109,10 +130,10 @@ public class Text : Graphic
         var scale = MathF.Round(drawer.PixelScale * 64f) / 64f;
         if (scale <= 0) return;
         var renderer = Renderer;
-        var request = Request(WrapWidth);
-        if (image == null || imageOwner != renderer || image.Scale != scale || !Equals(image.Layout.Request, request))
+        var wrapWidth = WrapWidth;
+        if (image == null || imageOwner != renderer || image.Scale != scale || !IsRequest(image.Layout.Request, wrapWidth))
         {
-            var next = renderer.Acquire(request, scale);
+            var next = renderer.Acquire(Request(wrapWidth), scale);
             ReleaseImage();
             image = next;
             imageOwner = renderer;

@@ -1,0 +1,81 @@
+using Engine.Bench.Fixtures;
+using Engine.Bench.Harness;
+using Engine.Hosting;
+using Engine.Native;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Templates;
+using Game.Core;
+using Game.Level;
+using Game.Services;
+using Res = Engine.Resources.Resources;
+
+namespace Engine.Bench.Cases;
+
+/// <summary>
+/// A settled frame of the real game in level 1: booted from the built content's first scene (the framework, its
+/// form manager and UI root, the home screen), then the game scene with the level placed, its HUD and flowcharts
+/// running the countdown. The frames measured include the countdown's once-a-second tick, when the clock label
+/// shows a new value and is laid out again.
+/// </summary>
+public sealed class LevelFrameCase : HostFrameCase
+{
+    private const int Level = 1;
+
+    private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public override string Name => "level-frame";
+
+    public override string Unit => $"frame, level {Level}";
+
+    public override Goal Goal => new(1.0, 0);
+
+    protected override HeadlessHost CreateHost()
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataPath = Path.Combine(Path.GetTempPath(), "brainteaser-bench-level-" + Guid.NewGuid().ToString("N")),
+        });
+        Engine.Logging.Log.EchoToConsole = false;
+        NativeBridge.Clear();
+        NativeBridge.Register(NativeClasses.BrioTool, new QuietNativeClass { Answers = { ["getKeyConfiguredValue"] = "NOT_CONFIGURED" } });
+        NativeBridge.Register(NativeClasses.BrioBaseTool, new QuietNativeClass { Answers = { ["appVersion"] = 7, ["lang"] = "en-US" } });
+        NativeBridge.Register(NativeClasses.AndroidUtils, new QuietNativeClass());
+        NativeBridge.Register(NativeClasses.FileUtils, new QuietNativeClass());
+        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        Flow.EventHandlerRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        Res.Root = Path.Combine(Content, "Resources");
+        FileSceneSource.Install(host.World.Scenes, Path.Combine(Content, "Scenes"));
+        host.World.Scenes.LoadNow(host.World.Scenes.BuildList[0]);
+        if (!host.RunUntil(() => SceneManager.GetActiveScene().Name == "LevelScene" && LevelControl.Instance != null, 60 * 30))
+            throw new InvalidOperationException($"The game did not reach the home screen (scene '{SceneManager.GetActiveScene().Name}').");
+        GameData.curLevelId = Level;
+        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + Level);
+        host.World.Scenes.LoadNow("GameScene");
+        // A second of play: the placement's layout and uploads are done and the countdown has ticked.
+        host.StepSeconds(1.5);
+        // The warm-up and the samples run far longer than the level's minute: with more time on the clock every
+        // measured frame is still a frame of the running level, not of the lose form.
+        FlowChatData.Instance.AddGameTime(1_000_000);
+        host.Step();
+        return host;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        NativeBridge.Clear();
+    }
+
+    protected override void Check(HeadlessHost host)
+    {
+        if (host.World.AppState.IsDevelopmentBuild) throw new InvalidOperationException("The level frame is measured in a development build.");
+        var control = EngineObject.FindObjectOfType<GameSceneControl>();
+        if (control?.Level?.Name != "LevelPrefab" + Level) throw new InvalidOperationException($"Expected LevelPrefab{Level} placed, found '{control?.Level?.Name}'.");
+        if (Game.UI.CUIManager.Instance == null) throw new InvalidOperationException("The form manager is not alive.");
+        if (FlowChatData.Instance.GetGameTime() <= 0 || !FlowChatData.Instance.IsInGame() || FlowChatData.Instance.IsWin()) throw new InvalidOperationException("The level's countdown is not running.");
+    }
+}
