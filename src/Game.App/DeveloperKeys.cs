@@ -7,7 +7,7 @@ namespace Game.App;
 /// <summary>
 /// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
 /// O opens the settings form, D tells whether the debug form's details are unfolded, H prints the hint form's current hint,
-/// M the background music's state.
+/// M the background music's state, U the unlock state.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
@@ -85,6 +85,11 @@ internal sealed class DeveloperKeys : MonoBehaviour
         {
             var music = Game.Audio.BackgroundMusic.instance?.audioSource;
             Console.WriteLine($"dev: music playing {(music?.IsPlaying ?? false).ToString().ToLowerInvariant()} muted {(music?.Mute ?? false).ToString().ToLowerInvariant()}");
+        }
+        if (Input.GetKeyDown(KeyCode.U))
+        {
+            var data = PlayerData.Intance;
+            Console.WriteLine($"dev: unlock all {data.IsInUnlockAllLevelTime.ToString().ToLowerInvariant()} ads {data.UnlockAllLevelWatchAdsNum} levels {data.LevelUnlockNum}");
         }
         if (Input.GetKeyDown(KeyCode.H))
         {

@@ -99,4 +99,23 @@ public class GameFormTests
         var after = PressUntil(game, "m", music);
         Assert.Equal("true true", $"{after.Groups[1].Value} {after.Groups[2].Value}");
     }
+
+    [Fact]
+    public void Three_granted_advertisements_on_the_unlock_form_unlock_every_level()
+    {
+        using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "90");
+        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        // Level 2 is locked on a fresh installation: its button opens the unlock form.
+        ClickUntil(game, 313, 190, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
+        const string state = @"^dev: unlock all (true|false) ads (\d+)";
+        for (int i = 1; i <= 3; i++)
+        {
+            game.Click(225, 538);
+            game.LetRun(TimeSpan.FromSeconds(1.2));
+        }
+        var after = PressUntil(game, "u", state);
+        Assert.Equal("true", after.Groups[1].Value);
+    }
 }
