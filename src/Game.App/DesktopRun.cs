@@ -16,19 +16,7 @@ internal static class DesktopRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                FullScreen = options.FullScreen,
-                DataPath = options.DataDir,
-                Development = options.Development,
-                ScreenshotPath = options.ScreenshotPath,
-                ScreenshotAfter = options.ScreenshotAfter,
-                QuitAfter = options.QuitAfter,
-                Audio = !options.Silent,
-                DefaultFrameRate = options.Specimen == "ui-stress" ? 0 : 60,
-            });
+            host = new DesktopHost(HostOptions.Desktop(options, defaultFrameRate: options.Specimen == "ui-stress" ? 0 : 60));
         }
         catch (InvalidOperationException e)
         {

@@ -21,14 +21,7 @@ internal static class FlowSpecimenRun
 
     private static int RunHeadless(LaunchOptions options)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            ScreenWidth = options.WindowWidth,
-            ScreenHeight = options.WindowHeight,
-            DataPath = DataFolder.Resolve(options.DataDir),
-            Development = options.Development,
-            WriteLogFile = true,
-        });
+        using var host = new HeadlessHost(HostOptions.Headless(options));
         var report = FlowSpecimen.Load(options.Autoplay);
         if (report == null) return 1;
         var limit = options.QuitAfter ?? 60.0;
@@ -41,19 +34,7 @@ internal static class FlowSpecimenRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                FullScreen = options.FullScreen,
-                DataPath = options.DataDir,
-                Development = options.Development,
-                ScreenshotPath = options.ScreenshotPath,
-                ScreenshotAfter = options.ScreenshotAfter,
-                QuitAfter = options.QuitAfter,
-                Audio = !options.Silent,
-                Title = "Brainteaser: flowchart specimen",
-            });
+            host = new DesktopHost(HostOptions.Desktop(options, "Brainteaser: flowchart specimen"));
         }
         catch (InvalidOperationException e)
         {

@@ -11,14 +11,7 @@ internal static class HeadlessRun
 {
     public static int Run(LaunchOptions options)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            ScreenWidth = options.WindowWidth,
-            ScreenHeight = options.WindowHeight,
-            DataPath = DataFolder.Resolve(options.DataDir),
-            Development = options.Development,
-            WriteLogFile = true,
-        });
+        using var host = new HeadlessHost(HostOptions.Headless(options));
         if (options.Specimen == null)
         {
             var platform = GameBoot.Start(host.World, options, headless: true);
