@@ -23,31 +23,14 @@ public abstract class Renderer : Behaviour
     public int SortingLayerID
     {
         get => Math.Max(SortingLayers.DefaultId, SortingLayers.NameToId(sortingLayerName));
-        set
-        {
-            var name = SortingLayers.IdToName(value);
-            if (name.Length == 0)
-            {
-                Log.Warning($"{GetType().Name} on '{Name}': there is no sorting layer with id {value}; keeping '{sortingLayerName}'.");
-                return;
-            }
-            sortingLayerName = name;
-        }
+        set => sortingLayerName = SortingLayers.NameForId(value, sortingLayerName, this);
     }
 
     /// <summary>The name of the sorting layer; an unknown name is logged and ignored.</summary>
     public string SortingLayerName
     {
         get => sortingLayerName;
-        set
-        {
-            if (SortingLayers.NameToId(value) < 0)
-            {
-                Log.Warning($"{GetType().Name} on '{Name}': there is no sorting layer named '{value}'; keeping '{sortingLayerName}'.");
-                return;
-            }
-            sortingLayerName = value;
-        }
+        set => sortingLayerName = SortingLayers.CheckedName(value, sortingLayerName, this);
     }
 
     /// <summary>The order within the sorting layer: higher is drawn later (in front).</summary>

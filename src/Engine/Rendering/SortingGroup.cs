@@ -16,30 +16,13 @@ public sealed class SortingGroup : Behaviour
     public int SortingLayerID
     {
         get => Math.Max(SortingLayers.DefaultId, SortingLayers.NameToId(sortingLayerName));
-        set
-        {
-            var name = SortingLayers.IdToName(value);
-            if (name.Length == 0)
-            {
-                Log.Warning($"SortingGroup on '{Name}': there is no sorting layer with id {value}; keeping '{sortingLayerName}'.");
-                return;
-            }
-            sortingLayerName = name;
-        }
+        set => sortingLayerName = SortingLayers.NameForId(value, sortingLayerName, this);
     }
 
     public string SortingLayerName
     {
         get => sortingLayerName;
-        set
-        {
-            if (SortingLayers.NameToId(value) < 0)
-            {
-                Log.Warning($"SortingGroup on '{Name}': there is no sorting layer named '{value}'; keeping '{sortingLayerName}'.");
-                return;
-            }
-            sortingLayerName = value;
-        }
+        set => sortingLayerName = SortingLayers.CheckedName(value, sortingLayerName, this);
     }
 
     public int SortingOrder

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Objects;
 
 namespace Engine.Rendering;
 
@@ -89,5 +90,25 @@ public static class SortingLayers
                 if (l.Name == name) return l.Value;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The layer name to keep when a component is asked for layer <paramref name="id"/>: its name, or (for an
+    /// unknown id, with one warning naming the component) the <paramref name="current"/> one.
+    /// </summary>
+    internal static string NameForId(int id, string current, Component owner)
+    {
+        var name = IdToName(id);
+        if (name.Length > 0) return name;
+        Log.Warning($"{owner.GetType().Name} on '{owner.Name}': there is no sorting layer with id {id}; keeping '{current}'.");
+        return current;
+    }
+
+    /// <summary>The layer name to keep when a component is given <paramref name="name"/>: it, or the current one if it is unknown (one warning).</summary>
+    internal static string CheckedName(string name, string current, Component owner)
+    {
+        if (NameToId(name) >= 0) return name;
+        Log.Warning($"{owner.GetType().Name} on '{owner.Name}': there is no sorting layer named '{name}'; keeping '{current}'.");
+        return current;
     }
 }
