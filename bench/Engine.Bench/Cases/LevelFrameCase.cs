@@ -16,7 +16,7 @@ namespace Engine.Bench.Cases;
 /// A settled frame of the real game in level 1: booted from the built content's first scene (the framework, its
 /// form manager and UI root, the home screen), then the game scene with the level placed, its HUD and flowcharts
 /// running the countdown. The frames measured include the countdown's once-a-second tick, when the clock label
-/// shows a new value and is laid out again.
+/// shows a new value.
 /// </summary>
 public sealed class LevelFrameCase : HostFrameCase
 {
@@ -57,12 +57,24 @@ public sealed class LevelFrameCase : HostFrameCase
         host.World.Scenes.LoadNow("GameScene");
         // A second of play: the placement's layout and uploads are done and the countdown has ticked.
         host.StepSeconds(1.5);
-        // The warm-up and the samples run far longer than the level's minute: with more time on the clock every
-        // measured frame is still a frame of the running level, not of the lose form.
-        FlowChatData.Instance.AddGameTime(1_000_000);
+        TopUpClock();
         host.Step();
         return host;
     }
+
+    public override void Run()
+    {
+        base.Run();
+        if (FlowChatData.Instance.GetGameTime() < LowestSeconds) TopUpClock();
+    }
+
+    // The warm-up and the samples run far longer than the level's minute: topping the clock up keeps every
+    // measured frame a frame of the running level, not of the lose form, with the clock in the range a player
+    // sees (under ten minutes, whose texts the HUD makes once).
+    private const int LowestSeconds = 30;
+    private const int HighestSeconds = 590;
+
+    private static void TopUpClock() => FlowChatData.Instance.AddGameTime(HighestSeconds - FlowChatData.Instance.GetGameTime());
 
     public override void Dispose()
     {

@@ -68,21 +68,24 @@ public class Text : Graphic
 
     public int LineCount => text.Length == 0 ? 0 : Renderer.Measure(Request(WrapWidth)).LineCount;
 
-    private static TextRenderer Renderer => TextSystem.Current.Renderer;
+    protected static TextRenderer Renderer => TextSystem.Current.Renderer;
 
     private float? WrapWidth => horizontalOverflow == HorizontalWrapMode.Wrap ? Math.Max(1f, RectTransform.Rect.Width) : null;
 
     /// <summary>What is laid out: the colour goes in opaque, its alpha is applied when drawing.</summary>
-    public TextRequest Request(float? wrapWidth)
+    public TextRequest Request(float? wrapWidth) => Request(text, wrapWidth, null);
+
+    /// <summary>The request for another content in this label's look; <paramref name="horizontal"/> overrides the alignment's.</summary>
+    protected TextRequest Request(string content, float? wrapWidth, HorizontalAlignment? horizontal)
     {
         var c = Color with { A = 1f };
-        int column = (int)alignment % 3, row = (int)alignment / 3;
+        int row = (int)alignment / 3;
         return new TextRequest(
-            text,
+            content,
             fontSize,
             c,
             Bold: fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
-            Horizontal: column == 0 ? HorizontalAlignment.Left : column == 1 ? HorizontalAlignment.Center : HorizontalAlignment.Right,
+            Horizontal: horizontal ?? AlignmentHorizontal,
             Vertical: row == 0 ? VerticalAlignment.Top : row == 1 ? VerticalAlignment.Middle : VerticalAlignment.Bottom,
             WrapWidth: wrapWidth,
             LineSpacing: lineSpacing,
@@ -91,19 +94,30 @@ public class Text : Graphic
             FontFamily: font?.FamilyName);
     }
 
+    /// <summary>The horizontal part of <see cref="Alignment"/>.</summary>
+    protected HorizontalAlignment AlignmentHorizontal
+    {
+        get
+        {
+            int column = (int)alignment % 3;
+            return column == 0 ? HorizontalAlignment.Left : column == 1 ? HorizontalAlignment.Center : HorizontalAlignment.Right;
+        }
+    }
+
     /// <summary>
-    /// Whether <see cref="Request"/> would give a request equal to <paramref name="r"/>: the check runs for
-    /// every text each time the canvas draws, and building a request to compare would allocate each time.
+    /// Whether <see cref="Request(string, float?, HorizontalAlignment?)"/> would give a request equal to
+    /// <paramref name="r"/>: the check runs for every text each time the canvas draws, and building a request to
+    /// compare would allocate each time.
     /// </summary>
-    private bool IsRequest(TextRequest r, float? wrapWidth)
+    protected bool IsRequest(TextRequest r, string content, float? wrapWidth, HorizontalAlignment? horizontal)
     {
         var c = Color with { A = 1f };
-        int column = (int)alignment % 3, row = (int)alignment / 3;
-        return r.Text == text
+        int row = (int)alignment / 3;
+        return r.Text == content
             && r.FontSize.Equals(fontSize)
             && r.Color.Equals(c)
             && r.Bold == (fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic)
-            && r.Horizontal == (column == 0 ? HorizontalAlignment.Left : column == 1 ? HorizontalAlignment.Center : HorizontalAlignment.Right)
+            && r.Horizontal == (horizontal ?? AlignmentHorizontal)
             && r.Vertical == (row == 0 ? VerticalAlignment.Top : row == 1 ? VerticalAlignment.Middle : VerticalAlignment.Bottom)
             && Nullable.Equals(r.WrapWidth, wrapWidth)
             && r.LineSpacing.Equals(lineSpacing)
@@ -126,12 +140,11 @@ public class Text : Graphic
             ReleaseImage();
             return;
         }
-        // Scales that differ only by rounding noise share one image.
-        var scale = MathF.Round(drawer.PixelScale * 64f) / 64f;
+        var scale = ImageScale(drawer);
         if (scale <= 0) return;
         var renderer = Renderer;
         var wrapWidth = WrapWidth;
-        if (image == null || imageOwner != renderer || image.Scale != scale || !IsRequest(image.Layout.Request, wrapWidth))
+        if (image == null || imageOwner != renderer || image.Scale != scale || !IsRequest(image.Layout.Request, text, wrapWidth, null))
         {
             var next = renderer.Acquire(Request(wrapWidth), scale);
             ReleaseImage();
@@ -155,7 +168,11 @@ public class Text : Graphic
         drawer.AddQuad(image.Texture, source, local, new Color(1, 1, 1, Color.A));
     }
 
-    private void ReleaseImage()
+    /// <summary>Texture pixels per canvas unit; scales that differ only by rounding noise share one image.</summary>
+    protected static float ImageScale(GraphicDrawer drawer) => MathF.Round(drawer.PixelScale * 64f) / 64f;
+
+    /// <summary>Gives back the image of the whole content, when there is one.</summary>
+    protected void ReleaseImage()
     {
         if (image != null) imageOwner?.Release(image);
         image = null;

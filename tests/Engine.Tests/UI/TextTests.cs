@@ -85,4 +85,69 @@ public class TextTests
         Near(label.PreferredWidth, label.RectTransform.Rect.Width);
         Assert.True(label.RectTransform.Rect.Height > 10);
     }
+    [Fact]
+    public void A_digit_label_puts_new_values_together_from_characters_drawn_once()
+    {
+        using var host = NewHost();
+        var canvas = Canvas("UIRoot");
+        var clock = Add<DigitText>("Clock", canvas.Transform, Vector2.Zero, new Vector2(200, 60));
+        clock.FontSize = 40;
+        clock.Alignment = TextAnchor.MiddleCenter;
+        var plain = Add<UIText>("Plain", canvas.Transform, new Vector2(0, -200), new Vector2(200, 60));
+        plain.FontSize = 40;
+        plain.Alignment = TextAnchor.MiddleCenter;
+        plain.Content = clock.Content = "1:59";
+        host.Step();
+        var renderer = TextSystem.Current.Renderer;
+        var digits = QuadsOf(host, "Clock");
+        var whole = QuadsOf(host, "Plain").Single().Bounds;
+
+        // One quad a character, spanning what the whole string covers when laid out as one text.
+        Assert.Equal(4, digits.Length);
+        Near(whole.XMin, digits.Min(q => q.Bounds.XMin), 3);
+        Near(whole.XMax, digits.Max(q => q.Bounds.XMax), 3);
+        Near(whole.Center.Y + 200, digits[0].Bounds.Center.Y, 3);
+        Assert.True(digits.Zip(digits.Skip(1)).All(p => p.First.Bounds.XMin < p.Second.Bounds.XMin));
+
+        var laidOut = renderer.LayoutCount;
+        var drawn = renderer.RasterCount;
+        var texts = Enumerable.Range(0, 120).Select(s => $"{s / 60}:{s % 60:00}").ToArray();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in texts)
+        {
+            clock.Content = t;
+            host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(laidOut, renderer.LayoutCount);
+        Assert.Equal(drawn, renderer.RasterCount);
+    }
+
+    [Fact]
+    public void A_digit_label_with_letters_or_tags_draws_as_a_text_and_gives_its_characters_back_when_disabled()
+    {
+        using var host = NewHost();
+        var canvas = Canvas("UIRoot");
+        var label = Add<DigitText>("Score", canvas.Transform, Vector2.Zero, new Vector2(300, 60));
+        var renderer = TextSystem.Current.Renderer;
+
+        label.Content = "12";
+        host.Step();
+        Assert.Equal(2, QuadsOf(host, "Score").Length);
+        var prepared = renderer.ImageCount;
+        Assert.True(prepared >= DigitText.DefaultCharacters.Length - 1, $"{prepared}");
+
+        label.Content = "<b>12</b> pts";
+        host.Step();
+        Assert.Single(QuadsOf(host, "Score"));
+        Assert.False(label.DrawsFromCharacters);
+        Assert.Equal(1, renderer.ImageCount);
+
+        label.Content = "7";
+        host.Step();
+        label.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(0, renderer.ImageCount);
+    }
 }
