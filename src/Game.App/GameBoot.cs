@@ -45,6 +45,7 @@ internal static class GameBoot
         Engine.Text.FontLibrary.Shared.Warmup();
         var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "MainScene";
         world.Scenes.LoadNow(first);
+        new Engine.Objects.GameObject("LoadingWarmup").AddComponent<LoadingWarmup>();
         if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
         return platform;
     }

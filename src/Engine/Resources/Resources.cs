@@ -66,6 +66,9 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : EngineObject => Load(path, typeof(T)) as T;
 
+    /// <summary>Pays the one-time costs of SVG documents (with text) during loading rather than in a level.</summary>
+    public static void WarmupSvg() => SvgImage.Warmup();
+
     /// <summary>Any asset at the path: registered kinds first, then textures, sprites, clips, fonts, text.</summary>
     public static EngineObject? Load(string path) => Load(path, typeof(EngineObject));
 

@@ -11,6 +11,29 @@ namespace Engine.Resources;
 /// </summary>
 internal static class SvgImage
 {
+    /// <summary>
+    /// Pays the SVG library's one-time costs (its set-up, and the font lookup of the first document with text,
+    /// about 150 ms) now rather than inside the first level that shows such a document.
+    /// </summary>
+    public static void Warmup()
+    {
+        const string document = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\">"
+            + "<text x=\"0\" y=\"8\" font-family=\"Noto Sans\" font-weight=\"bold\" font-size=\"8\">0</text>"
+            + "<text x=\"0\" y=\"8\" font-family=\"Noto Sans\" font-size=\"8\">0</text></svg>";
+        using var svg = new SKSvg();
+        try
+        {
+            using var bitmap = new SKBitmap(8, 8);
+            using var canvas = new SKCanvas(bitmap);
+            var picture = svg.FromSvg(document);
+            if (picture != null) canvas.DrawPicture(picture);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Resources: the SVG warm-up failed ({e.GetType().Name}: {e.Message}); the first SVG with text will load slowly.");
+        }
+    }
+
     public static Texture2D Load(ResourceFile file, float scale)
     {
         var text = file.ReadAllText();

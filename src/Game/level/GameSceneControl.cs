@@ -5,7 +5,7 @@ namespace Game.Level;
 
 /// <summary>
 /// The level scene's start: the level template is placed, the flowchart bridge and the HUD are bound, and the
-/// camera is fitted so about 10.8 world units show across on every screen shape.
+/// camera is fitted so about 10.8 world units show across on every screen shape; the background music stops.
 /// </summary>
 public sealed class GameSceneControl : MonoBehaviour
 {
@@ -35,6 +35,8 @@ public sealed class GameSceneControl : MonoBehaviour
         sceneUI?.LoadLevelDataFinishCall(null);
         Localization.LocalizationManager.Instance.ResetLocalization();
         FitCamera();
+        // Levels play without the home screen's music; the result forms' home buttons start it again.
+        Game.Audio.BackgroundMusic.instance?.StopAudio();
         LevelPlaced?.Invoke(this);
     }
 

@@ -67,7 +67,18 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
     {
         if (OpenCloudForm != null) OpenCloudForm();
         else LevelForms.Open(UIFormName.Canvas_Cloud);
+        // The template is read while the cloud covers the screen, so the level shows soon after the half second.
+        if (TemplatePath(GameData.curLevelId) is { } path) ResourceLoader.Instance.Preload(path);
         Invoke(nameof(EnterLevel), EnterDelay);
+    }
+
+    /// <summary>The template path of a level's content, or null when the configuration has no record for it.</summary>
+    private static string? TemplatePath(int levelId)
+    {
+        var level = levelId.ToString(CultureInfo.InvariantCulture);
+        return ServerConfigManager.Instance.GetLevelConfigDict().TryGetValue(level, out var data)
+            ? TemplatePrefix + data.actualLevel.ToString(CultureInfo.InvariantCulture)
+            : null;
     }
 
     public void EnterLevel()
@@ -75,12 +86,11 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
         if (GameData.curLevelId > GameData.allLevelNum) return;
         var level = GameData.curLevelId.ToString(CultureInfo.InvariantCulture);
         SuperDataSdk.DataAPI(StatEvent.level_start, level);
-        if (!ServerConfigManager.Instance.GetLevelConfigDict().TryGetValue(level, out var data))
+        if (TemplatePath(GameData.curLevelId) is not { } path)
         {
             Log.Error($"The level configuration has no record for level {level}; it is not entered.");
             return;
         }
-        var path = TemplatePrefix + data.actualLevel.ToString(CultureInfo.InvariantCulture);
         GameData.levelDataObj = ResourceLoader.Instance.GetLevelData(path, OnLevelCompletedEvent);
     }
 

@@ -29,6 +29,15 @@ public sealed class ResourceLoader : SingletonMono<ResourceLoader>
         return template;
     }
 
+    /// <summary>
+    /// Reads a template into the resource cache ahead of <see cref="GetLevelData"/>, quietly: a missing one is
+    /// reported when the level is entered.
+    /// </summary>
+    public void Preload(string dataPath)
+    {
+        if (Res.Exists<GameObject>(dataPath)) Res.Load<GameObject>(dataPath);
+    }
+
     private IEnumerator LoadRoutine()
     {
         asyncLoad = Res.LoadAsync<GameObject>(dataUrl);

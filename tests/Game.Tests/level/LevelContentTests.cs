@@ -72,6 +72,28 @@ public sealed class LevelContentTests : IDisposable, IClassFixture<BuiltContent>
     }
 
     [Fact]
+    public void Entering_a_level_stops_the_home_screens_music_and_fits_the_camera()
+    {
+        var go = new GameObject("BackgroundMusic");
+        go.SetActive(false);
+        var source = go.AddComponent<Engine.Audio.AudioSource>();
+        var music = go.AddComponent<Game.Audio.BackgroundMusic>();
+        music.bgms.Add(new Engine.Assets.AudioClip("bgm", Array.Empty<byte>(), Engine.Assets.AudioFormat.Wav, 1000, 1, 40_000));
+        EngineObject.DontDestroyOnLoad(go);
+        go.SetActive(true);
+        ctx.Step();
+        Assert.True(source.IsPlaying);
+
+        Enter(1);
+
+        Assert.False(source.IsPlaying);
+        var camera = Engine.Rendering.Camera.Main!;
+        Assert.Equal(GameSceneControl.HalfWidth / ((float)Engine.Runtime.Screen.Width / Engine.Runtime.Screen.Height), camera.OrthographicSize, 5);
+        EngineObject.Destroy(go);
+        Game.Audio.BackgroundMusic.instance = null;
+    }
+
+    [Fact]
     public void Letting_the_time_run_out_calls_the_fail_once_and_reports_it()
     {
         Enter(1);
