@@ -68,6 +68,9 @@ public class Text : Graphic
 
     public int LineCount => text.Length == 0 ? 0 : Renderer.Measure(Request(WrapWidth)).LineCount;
 
+    /// <summary>The lines as laid out at the rectangle's width; their indices are into <see cref="PlainText"/>.</summary>
+    public IReadOnlyList<TextLineInfo> Lines => text.Length == 0 ? Array.Empty<TextLineInfo>() : Renderer.Measure(Request(WrapWidth)).Lines;
+
     protected static TextRenderer Renderer => TextSystem.Current.Renderer;
 
     private float? WrapWidth => horizontalOverflow == HorizontalWrapMode.Wrap ? Math.Max(1f, RectTransform.Rect.Width) : null;

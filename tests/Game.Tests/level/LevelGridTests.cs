@@ -20,11 +20,11 @@ public sealed class LevelGridTests : IDisposable
 
     private static LevelControl Grid()
     {
-        var template = new GameObject("LevelBtn");
+        var template = new GameObject("LevelBtn", typeof(Engine.Objects.RectTransform));
         template.AddComponent<Button>();
         foreach (var part in new[] { "Text", "Unlock", "LevelImage", "HotLevel", "NewLevel" })
         {
-            var child = new GameObject(part);
+            var child = new GameObject(part, typeof(Engine.Objects.RectTransform));
             child.Transform.SetParent(template.Transform, false);
             if (part == "Text") child.AddComponent<Text>();
             if (part == "LevelImage") child.AddComponent<Image>();
