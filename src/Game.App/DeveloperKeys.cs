@@ -7,7 +7,8 @@ namespace Game.App;
 /// <summary>
 /// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
 /// O opens the settings form, D tells whether the debug form's details are unfolded, H prints the hint form's current hint,
-/// M the background music's state, U the unlock state.
+/// M the background music's state, U the unlock state (with the home screen's countdown); in a level, P plays its recorded solution and L leaves one second
+/// on its clock; over the win form, W saves its snapshot as "win-snapshot.png" in the data folder.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
@@ -16,6 +17,8 @@ internal sealed class DeveloperKeys : MonoBehaviour
     {
         EngineObject.DontDestroyOnLoad(GameObject);
         Engine.Scenes.SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"dev: scene {scene.Name}");
+        Game.Level.GameSceneControl.LevelPlaced += control =>
+            Console.WriteLine($"dev: level {Game.Core.GameData.curLevelId} placed ({control.Level?.Name})");
     }
 
     private int frames;
@@ -89,7 +92,12 @@ internal sealed class DeveloperKeys : MonoBehaviour
         if (Input.GetKeyDown(KeyCode.U))
         {
             var data = PlayerData.Intance;
-            Console.WriteLine($"dev: unlock all {data.IsInUnlockAllLevelTime.ToString().ToLowerInvariant()} ads {data.UnlockAllLevelWatchAdsNum} levels {data.LevelUnlockNum}");
+            var countdown = EngineObject.FindObjectOfType<Game.Level.LevelCanvasControl>()?.countdownDisplay;
+            var shown = countdown != null && countdown.GameObject.ActiveInHierarchy ? countdown.Content : "(hidden)";
+            var unlocked = Game.Level.LoadLevelDataManager.HasInstance
+                ? Game.Level.LoadLevelDataManager.Instance.unlockLevelId.Where(id => id > 0)
+                : Enumerable.Empty<int>();
+            Console.WriteLine($"dev: unlock all {data.IsInUnlockAllLevelTime.ToString().ToLowerInvariant()} ads {data.UnlockAllLevelWatchAdsNum} unlocked {string.Join(",", unlocked)} countdown {shown}");
         }
         if (Input.GetKeyDown(KeyCode.H))
         {
@@ -101,10 +109,37 @@ internal sealed class DeveloperKeys : MonoBehaviour
             var form = Game.UI.CUIManager.Instance?.OpenForm(Game.UI.UIFormName.Canvas_SettingForm, false, true, false);
             Console.WriteLine($"dev: settings form {(form != null ? "open" : "missing")}");
         }
+        if (Input.GetKeyDown(KeyCode.P))
+        {
+            var solution = EngineObject.FindObjectOfType<Flow.Specimen.FlowAutoplay>(includeInactive: true);
+            solution?.Play();
+            Console.WriteLine($"dev: solution {(solution != null ? "playing" : "missing")}");
+        }
+        if (Input.GetKeyDown(KeyCode.L) && Game.Level.FlowChatData.Instance.IsInGame())
+        {
+            var data = Game.Level.FlowChatData.Instance;
+            data.AddGameTime(1 - data.GetGameTime());
+            Console.WriteLine($"dev: time left {data.GetGameTime()}");
+        }
+        if (Input.GetKeyDown(KeyCode.W)) SaveWinSnapshot();
         if (Input.GetKeyDown(KeyCode.D))
         {
             var debug = EngineObject.FindObjectOfType<Game.UI.DebugFormCtrl>();
             Console.WriteLine($"dev: debug details {(debug?.details != null && debug.details.ActiveSelf ? "shown" : "hidden")}");
         }
+    }
+
+    private static void SaveWinSnapshot()
+    {
+        var form = EngineObject.FindObjectOfType<Game.Forms.WinFormCtrl>();
+        var pixels = form?.rawImage?.Texture?.Pixels;
+        if (pixels == null)
+        {
+            Console.WriteLine("dev: win snapshot missing");
+            return;
+        }
+        var path = Path.Combine(Engine.Runtime.Application.PersistentDataPath, "win-snapshot.png");
+        using (var file = File.Create(path)) pixels.Encode(file, SkiaSharp.SKEncodedImageFormat.Png, 100);
+        Console.WriteLine($"dev: win snapshot {pixels.Width}x{pixels.Height} saved {path}");
     }
 }

@@ -109,7 +109,7 @@ public class GameFormTests
         game.LetRun(TimeSpan.FromSeconds(0.5));
         // Level 2 is locked on a fresh installation: its button opens the unlock form.
         ClickUntil(game, 313, 190, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
-        const string state = @"^dev: unlock all (true|false) ads (\d+)";
+        const string state = @"^dev: unlock all (true|false) ads (\d+) .*countdown (.+)$";
         for (int i = 1; i <= 3; i++)
         {
             game.Click(225, 538);
@@ -117,5 +117,52 @@ public class GameFormTests
         }
         var after = PressUntil(game, "u", state);
         Assert.Equal("true", after.Groups[1].Value);
+        // The unlock form closed over the home screen, whose countdown now runs down from 24 hours.
+        Assert.Matches(@"^(24:00:00|23:59:[0-5]\d)$", after.Groups[3].Value);
+        game.LetRun(TimeSpan.FromSeconds(2.5));
+        var later = PressUntil(game, "u", state);
+        Assert.Matches(@"^23:59:[0-5]\d$", later.Groups[3].Value);
     }
+
+    [Fact]
+    public void Skipping_a_lost_level_unlocks_and_enters_the_next_one()
+    {
+        using var game = EnterLevelOne(env, "instant");
+        PressUntil(game, "l", "^dev: time left 1$");
+        game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        // "No, thanks" on the add-time form, then "Skip level" on the lose form.
+        ClickUntil(game, 225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        ClickUntil(game, 225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+        var state = PressUntil(game, "u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
+        Assert.Contains("2", state.Groups[3].Value.Split(','));
+    }
+
+    [Fact]
+    public void The_win_forms_snapshot_is_square_and_shows_the_solved_level()
+    {
+        using var game = EnterLevelOne(env, "instant");
+        PressUntil(game, "p", "^dev: solution playing");
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(40));
+        game.LetRun(TimeSpan.FromSeconds(1));
+        var saved = PressUntil(game, "w", @"^dev: win snapshot (\d+)x(\d+) saved (.+)$");
+        using var shot = SkiaSharp.SKBitmap.Decode(saved.Groups[3].Value);
+        Assert.Equal((450, 450), (shot.Width, shot.Height));
+        // The cat's orange and the room's cream wall, not the form or the HUD over them.
+        int orange = 0, cream = 0;
+        for (int y = 0; y < shot.Height; y += 3)
+            for (int x = 0; x < shot.Width; x += 3)
+            {
+                var c = shot.GetPixel(x, y);
+                if (Near(c, 0xE6, 0x9F, 0x00)) orange++;
+                if (c.Red > 0xF0 && c.Green > 0xE8 && c.Blue > 0xC8 && c.Blue < 0xF0) cream++;
+            }
+        int samples = (shot.Width / 3) * (shot.Height / 3);
+        Assert.True(orange > samples / 100, $"{orange} orange of {samples}");
+        Assert.True(cream > samples / 5, $"{cream} cream of {samples}");
+    }
+
+    private static bool Near(SkiaSharp.SKColor c, int r, int g, int b) =>
+        Math.Abs(c.Red - r) <= 12 && Math.Abs(c.Green - g) <= 12 && Math.Abs(c.Blue - b) <= 12;
 }

@@ -88,7 +88,8 @@ public sealed class TextAtlas : IDisposable
     /// </summary>
     public void MarkWritten(AtlasRegion region)
     {
-        var rect = new SKRectI(region.X, region.Y, region.X + region.Width, region.Y + region.Height);
+        // The gutter goes up with the image: it was cleared when the region was placed.
+        var rect = Outer(region);
         var page = region.Owner;
         page.Dirty = page.Dirty.IsEmpty ? rect : SKRectI.Union(page.Dirty, rect);
         page.Texture.MarkChanged();
@@ -166,13 +167,28 @@ public sealed class TextAtlas : IDisposable
         if (!page.Packer!.TryAllocate(width + Padding, height + Padding, out var x, out var y)) return false;
         region = new AtlasRegion(page, x + Padding, y + Padding, width, height);
         page.Regions.Add(region);
-        if (Padding > 0 && page.Texture.Pixels is { } pixels)
-        {
-            PixelCopy.Clear(pixels, x, y, width + Padding, Padding);
-            PixelCopy.Clear(pixels, x, y + Padding, Padding, height);
-        }
+        if (Padding > 0 && page.Texture.Pixels is { } pixels) ClearGutter(pixels, region);
         return true;
     }
+
+    /// <summary>
+    /// Clears the band of <see cref="Padding"/> pixels around a region: the one to its left and above is its own
+    /// reservation; the one to its right and below may still hold a freed image's pixels when a smaller region
+    /// took that image's place, and filtering at the region's edge would pick them up.
+    /// </summary>
+    private void ClearGutter(SKBitmap pixels, AtlasRegion region)
+    {
+        var outer = Outer(region);
+        PixelCopy.Clear(pixels, outer.Left, outer.Top, outer.Width, region.Y - outer.Top);
+        PixelCopy.Clear(pixels, outer.Left, region.Y + region.Height, outer.Width, outer.Bottom - region.Y - region.Height);
+        PixelCopy.Clear(pixels, outer.Left, region.Y, region.X - outer.Left, region.Height);
+        PixelCopy.Clear(pixels, region.X + region.Width, region.Y, outer.Right - region.X - region.Width, region.Height);
+    }
+
+    /// <summary>A region with its gutter on every side, inside its page.</summary>
+    private SKRectI Outer(AtlasRegion region) => SKRectI.Intersect(
+        new SKRectI(region.X - Padding, region.Y - Padding, region.X + region.Width + Padding, region.Y + region.Height + Padding),
+        new SKRectI(0, 0, region.Page.Width, region.Page.Height));
 
     private AtlasRegion AllocateDedicated(int width, int height)
     {

@@ -56,6 +56,23 @@ public class TextAtlasTests
     }
 
     [Fact]
+    public void A_smaller_region_in_a_freed_place_has_a_clear_border_for_filtering_to_sample()
+    {
+        using var atlas = new TextAtlas(64);
+        var first = atlas.Allocate(20, 10);
+        Fill(first, SKColors.Red);
+        atlas.Free(first);
+
+        var second = atlas.Allocate(8, 6, clear: false);
+        Assert.Equal((first.X, first.Y), (second.X, second.Y));
+        var pixels = second.Page.Pixels!;
+        for (int y = second.Y - 1; y <= second.Y + second.Height; y++)
+            Assert.Equal(0, pixels.GetPixel(second.X + second.Width, y).Alpha);
+        for (int x = second.X - 1; x <= second.X + second.Width; x++)
+            Assert.Equal(0, pixels.GetPixel(x, second.Y + second.Height).Alpha);
+    }
+
+    [Fact]
     public void AnImageLargerThanAPageGetsItsOwnPageUntilFreed()
     {
         using var atlas = new TextAtlas(128);
@@ -128,7 +145,8 @@ public class TextAtlasTests
 
         Assert.True(a.Page.Version > version);
         Assert.True(atlas.TakeChangedRect(a.Page, out var changed));
-        Assert.Equal(new Rect(a.X, a.Y, b.X + b.Width - a.X, 10), changed);
+        // With the gutters around them, which go up with the images.
+        Assert.Equal(new Rect(a.X - 1, a.Y - 1, b.X + b.Width + 1 - (a.X - 1), 12), changed);
         Assert.False(atlas.TakeChangedRect(a.Page, out _));
     }
 
