@@ -35,6 +35,14 @@ public class GameFormTests
         return game.WaitForLine(pattern, after: before);
     }
 
+    /// <summary>A developer key that leads to a form (now or once the level has played on), and the form settled.</summary>
+    private static void KeyUntilForm(GameProcess game, string key, string answer, string form, TimeSpan within)
+    {
+        PressUntil(game, key, answer);
+        game.WaitForLine("^dev: top form Form/" + form, within);
+        game.LetRun(TimeSpan.FromSeconds(1));
+    }
+
     private static GameProcess EnterLevelOne(DesktopEnvironment env, string ads)
     {
         var game = env.StartGame("--dev", "--ads", ads, "--quit-after", "90");
@@ -128,9 +136,7 @@ public class GameFormTests
     public void Skipping_a_lost_level_unlocks_and_enters_the_next_one()
     {
         using var game = EnterLevelOne(env, "instant");
-        PressUntil(game, "l", "^dev: time left 1$");
-        game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        KeyUntilForm(game, "l", "^dev: time left 1$", "Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
         // "No, thanks" on the add-time form, then "Skip level" on the lose form.
         ClickUntil(game, 225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
         game.LetRun(TimeSpan.FromSeconds(0.8));
@@ -143,9 +149,7 @@ public class GameFormTests
     public void The_win_forms_snapshot_is_square_and_shows_the_solved_level()
     {
         using var game = EnterLevelOne(env, "instant");
-        PressUntil(game, "p", "^dev: solution playing");
-        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(40));
-        game.LetRun(TimeSpan.FromSeconds(1));
+        KeyUntilForm(game, "p", "^dev: solution playing", "Canvas_WinForm", TimeSpan.FromSeconds(40));
         var saved = PressUntil(game, "w", @"^dev: win snapshot (\d+)x(\d+) saved (.+)$");
         using var shot = SkiaSharp.SKBitmap.Decode(saved.Groups[3].Value);
         Assert.Equal((450, 450), (shot.Width, shot.Height));
