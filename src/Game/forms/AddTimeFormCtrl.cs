@@ -37,7 +37,7 @@ public sealed class AddTimeFormCtrl : BaseUIForm
     public void Init()
     {
         isCanClickButton = true;
-        commonChart = LevelFlowSeam.GetCommomChart();
+        commonChart = FlowChatData.Instance.GetCommomChart();
     }
 
     public void AddListener()
@@ -70,40 +70,40 @@ public sealed class AddTimeFormCtrl : BaseUIForm
                 });
             });
         }
-        if (LevelFlowSeam.GetGameOver()) SuperDataSdk.DataAPI(StatEvent.click_overtime_add);
+        if (FlowChatData.Instance.GetGameOver()) SuperDataSdk.DataAPI(StatEvent.click_overtime_add);
     }
 
     public void AddTime()
     {
-        LevelFlowSeam.AddGameTime(c_addSeconds);
+        FlowChatData.Instance.AddGameTime(c_addSeconds);
         CUIManager.Instance?.CloseForm(UIFormName.Canvas_AddTimeForm);
         TimeScaleUtils.ResumeTime();
-        if (LevelFlowSeam.GetGameOver()) SuperDataSdk.DataAPI(StatEvent.overtime_reward_ad_callback);
+        if (FlowChatData.Instance.GetGameOver()) SuperDataSdk.DataAPI(StatEvent.overtime_reward_ad_callback);
         ExecuteBlock();
     }
 
     public void ExecuteBlock()
     {
-        if (!LevelFlowSeam.GetGameWinOrLose() && LevelFlowSeam.GetGameOver())
+        if (!FlowChatData.Instance.GetGameWinOrLose() && FlowChatData.Instance.GetGameOver())
         {
-            LevelFlowSeam.SetGameOver(false);
-            LevelFlowSeam.SetGameWinOrLose(false);
+            FlowChatData.Instance.SetGameOver(false);
+            FlowChatData.Instance.SetGameWinOrLose(false);
             // The form is gone by then; the chart is the level's and outlives it.
             var chart = commonChart;
             CTimerManager.Instance?.AddTimer(c_gameOverBlockDelayMilliseconds, 1, sequence =>
             {
                 CTimerManager.Instance?.RemoveTimer(sequence);
-                if (EngineObject.IsAlive(chart)) chart!.ExecuteBlock(LevelFlowSeam.GameOverBlock);
+                if (EngineObject.IsAlive(chart)) chart!.ExecuteBlock(FlowChatData.GameOverBlock);
             });
         }
-        if (EngineObject.IsAlive(commonChart)) commonChart!.ExecuteBlock(LevelFlowSeam.GameTimeBlock);
-        else Log.Error($"No common flowchart: '{LevelFlowSeam.GameTimeBlock}' was not started.");
+        if (EngineObject.IsAlive(commonChart)) commonChart!.ExecuteBlock(FlowChatData.GameTimeBlock);
+        else Log.Error($"No common flowchart: '{FlowChatData.GameTimeBlock}' was not started.");
     }
 
     public void OnClickCancelBtn()
     {
         CUIManager.Instance?.CloseForm(UIFormName.Canvas_AddTimeForm);
-        if (LevelFlowSeam.GetGameOver() && !LevelFlowSeam.GetGameWinOrLose())
+        if (FlowChatData.Instance.GetGameOver() && !FlowChatData.Instance.GetGameWinOrLose())
         {
             CUIManager.Instance?.OpenForm(UIFormName.Canvas_LoseForm, false, true, false);
             return;

@@ -133,7 +133,8 @@ public sealed class FormsWorld : IDisposable
         """;
         var template = TemplateLoader.ParseTemplate(json, "CommonChart.prefab.json") ?? throw new InvalidOperationException("The test chart did not load.");
         var chart = EngineObject.Instantiate(template).GetComponent<Flowchart>()!;
-        chart.GameObject.Name = LevelFlowSeam.CommonChart;
+        chart.GameObject.Name = FlowChatData.CommonChart;
+        FlowChatData.Instance.commonChart = chart;
         return chart;
     }
 
@@ -146,6 +147,7 @@ public sealed class FormsWorld : IDisposable
         FormAudioSeam.PlayBackgroundMusic = () => { };
         ItemStatesSeam.Current = () => null;
         CUIManager.DestroyInstance();
+        FlowChatData.DestroyInstance();
         CTimerManager.DestroyInstance();
         EventRouter.DestroyInstance();
         EventDispatcher.Clear();
