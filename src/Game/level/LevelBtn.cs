@@ -28,11 +28,6 @@ public sealed class LevelBtn : MonoBehaviour
 
     [NonSerialized] private Button? button;
 
-    [NonSerialized] private int titleSize;
-
-    // A title may shrink to this size to keep its words whole.
-    private const int SmallestTitleSize = 18;
-
     protected override void Awake()
     {
         // The template names its parts; fields left empty in the data are found by those names.
@@ -45,12 +40,7 @@ public sealed class LevelBtn : MonoBehaviour
 
     public void Init(int id, string title, Sprite? levelImage, bool isNew, bool isHot, bool isUnLock, int actualLevel)
     {
-        if (text != null)
-        {
-            text.Content = title;
-            if (titleSize == 0) titleSize = text.FontSize;
-            TextFit.ShrinkToWholeWords(text, titleSize, SmallestTitleSize);
-        }
+        if (text != null) text.Content = title;
         if (this.levelImage != null) this.levelImage.Sprite = levelImage;
         if (unlock != null) unlock.SetActive(!isUnLock);
         if (hotLevel != null) hotLevel.SetActive(isHot);

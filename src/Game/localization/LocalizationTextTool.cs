@@ -8,9 +8,6 @@ public sealed class LocalizationTextTool : MonoBehaviour
     public int id;
     public Text? text;
 
-    /// <summary>When above 0, the label's font shrinks down to this size to keep the text's words whole and inside it.</summary>
-    public int smallestFontSize;
-
     protected override void Start()
     {
         text ??= GetComponent<Text>();
@@ -29,6 +26,5 @@ public sealed class LocalizationTextTool : MonoBehaviour
         if (value.Length == 0) return;
         text.Content = value;
         text.Language = LanguageHints.Of(manager.GetImageLanguage());
-        if (smallestFontSize > 0) Game.UI.TextFit.ShrinkToWholeWords(text, text.FontSize, smallestFontSize);
     }
 }

@@ -9,7 +9,12 @@ namespace Game.UI;
 /// </summary>
 public static class TextFit
 {
-    public static void ShrinkToWholeWords(Text label, int largest, int smallest, int step = 2)
+    /// <summary>
+    /// Sets the largest font size from <paramref name="largest"/> down to <paramref name="smallest"/> (in steps)
+    /// at which the text breaks no word, fits the height, fits the width when it does not wrap, and takes at most
+    /// <paramref name="maxLines"/> lines (0: any number); the smallest when none does.
+    /// </summary>
+    public static void ShrinkToWholeWords(Text label, int largest, int smallest, int maxLines = 0, int step = 2)
     {
         var box = label.RectTransform.Rect;
         if (box.Width <= 0 || box.Height <= 0) return;
@@ -18,7 +23,8 @@ public static class TextFit
         {
             label.FontSize = Math.Max(size, smallest);
             if (size <= smallest) return;
-            if (!BreaksAWord(label) && label.PreferredHeight <= box.Height && (!oneLine || label.PreferredWidth <= box.Width)) return;
+            if (!BreaksAWord(label) && label.PreferredHeight <= box.Height && (!oneLine || label.PreferredWidth <= box.Width)
+                && (maxLines <= 0 || label.LineCount <= maxLines)) return;
         }
     }
 

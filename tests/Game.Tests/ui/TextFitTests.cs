@@ -62,4 +62,24 @@ public sealed class TextFitTests : IDisposable
         Assert.True(label.FontSize < 34);
         Assert.True(label.PreferredWidth <= 190);
     }
+
+    [Fact]
+    public void The_fit_component_refits_when_the_text_changes_and_grows_back_for_a_short_one()
+    {
+        var label = Label("Home", 350, 100, 40);
+        var fit = label.GameObject.AddComponent<FitText>();
+        fit.smallestFontSize = 22;
+        fit.maxLines = 1;
+        ctx.Step();
+        Assert.Equal(40, label.FontSize);
+
+        label.Content = "Пропустить уровень сейчас";
+        ctx.Step();
+        Assert.InRange(label.FontSize, 22, 38);
+        Assert.Equal(1, label.LineCount);
+
+        label.Content = "Home";
+        ctx.Step();
+        Assert.Equal(40, label.FontSize);
+    }
 }
