@@ -99,4 +99,25 @@ public sealed class SettingsFormTests
             LinkSeam.Open = previous;
         }
     }
+
+    [Theory]
+    [InlineData("https://studio.test/privacy", "https://studio.test/privacy")]
+    [InlineData("NOT_CONFIGURED", AppUrlConfig.DefaultPrivacyPolicyLink)]
+    [InlineData(null, AppUrlConfig.DefaultPrivacyPolicyLink)]
+    [InlineData("javascript:alert(1)", AppUrlConfig.DefaultPrivacyPolicyLink)]
+    [InlineData("file:///etc/passwd", AppUrlConfig.DefaultPrivacyPolicyLink)]
+    public void The_link_addresses_come_from_the_configuration_when_it_gives_a_web_address(string? configured, string expected)
+    {
+        using var w = new FormsWorld(development: false);
+        try
+        {
+            AppUrlConfig.Configure(key => key == AppUrlConfig.PrivacyPolicyKey ? configured : null);
+            Assert.Equal(expected, AppUrlConfig.PrivacyPolicyLink);
+            Assert.Equal(AppUrlConfig.DefaultTermsOfUseLink, AppUrlConfig.TermsOfUseLink);
+        }
+        finally
+        {
+            AppUrlConfig.PrivacyPolicyLink = AppUrlConfig.DefaultPrivacyPolicyLink;
+        }
+    }
 }
