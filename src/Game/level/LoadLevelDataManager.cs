@@ -92,6 +92,14 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
             return;
         }
         GameData.levelDataObj = ResourceLoader.Instance.GetLevelData(path, OnLevelCompletedEvent);
+        // Entered from a level's result forms (next, skip), the player would be left in a finished round whose
+        // home button is off: they go home instead, where the new level's button is.
+        if (GameData.levelDataObj == null && SceneManager.GetActiveScene().Name == GameSceneName.GameScene.ToString())
+        {
+            Log.Warning($"Level {level} has no template yet; back to the home screen.");
+            SceneManager.LoadScene(GameSceneName.LevelScene.ToString());
+            Game.Audio.BackgroundMusic.instance?.PlayAudio();
+        }
     }
 
     public void OnLevelCompletedEvent()

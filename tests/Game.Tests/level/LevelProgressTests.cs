@@ -116,6 +116,23 @@ public sealed class LevelProgressTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_next_template_from_inside_a_level_goes_home_instead_of_leaving_the_player_in_the_finished_round()
+    {
+        var scenes = fx.Ctx.Host.World.Scenes;
+        scenes.AddCodeScene("GameScene", _ => { });
+        scenes.AddCodeScene("LevelScene", _ => { });
+        var m = StartedManager();
+        EngineObject.DontDestroyOnLoad(m.GameObject);
+        scenes.LoadNow("GameScene");
+        GameData.curLevelId = 2;
+        m.LoadNextLevel();
+        fx.Ctx.Host.StepSeconds(1);
+        Assert.Null(GameData.levelDataObj);
+        Assert.True(fx.Ctx.Logged("Level 3 has no template yet; back to the home screen."));
+        Assert.Equal("LevelScene", scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void The_next_level_after_the_last_is_not_entered()
     {
         var m = StartedManager();
