@@ -16,7 +16,7 @@ namespace Engine.Bench.Cases;
 /// A settled frame of the real game in level 1: booted from the built content's first scene (the framework, its
 /// form manager and UI root, the home screen), then the game scene with the level placed, its HUD and flowcharts
 /// running the countdown. The frames measured include the countdown's once-a-second tick, when the clock label
-/// shows a new value.
+/// shows a new value; the application's once-a-minute play-time statistic is stopped.
 /// </summary>
 public sealed class LevelFrameCase : HostFrameCase
 {
@@ -58,6 +58,10 @@ public sealed class LevelFrameCase : HostFrameCase
         // A second of play: the placement's layout and uploads are done and the countdown has ticked.
         host.StepSeconds(1.5);
         TopUpClock();
+        // The application's play-time statistic (an event logged and sent once a minute of real time, about
+        // 200 bytes) is the application's, not the level's: it would show as a fraction of a byte a frame.
+        var main = Game.Core.Main.Instance;
+        if (main?.GameTimeStatCoroutine != null) main.StopCoroutine(main.GameTimeStatCoroutine);
         host.Step();
         return host;
     }
