@@ -43,9 +43,9 @@ public class GameFormTests
         game.LetRun(TimeSpan.FromSeconds(1));
     }
 
-    private static GameProcess EnterLevelOne(DesktopEnvironment env, string ads)
+    private static GameProcess EnterLevelOne(DesktopEnvironment env, string ads, params string[] more)
     {
-        var game = env.StartGame("--dev", "--ads", ads, "--quit-after", "90");
+        var game = env.StartGame(new[] { "--dev", "--ads", ads, "--quit-after", "90" }.Concat(more).ToArray());
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
         game.LetRun(TimeSpan.FromSeconds(0.5));
@@ -165,6 +165,22 @@ public class GameFormTests
         int samples = (shot.Width / 3) * (shot.Height / 3);
         Assert.True(orange > samples / 100, $"{orange} orange of {samples}");
         Assert.True(cream > samples / 5, $"{cream} cream of {samples}");
+    }
+
+    [Fact]
+    public void With_interstitials_from_level_one_the_next_button_shows_one_before_the_next_level()
+    {
+        var config = Path.Combine(env.NewTempFolder(), "remote_config.json");
+        File.WriteAllText(config, """
+            { "common_config": "[{\"ID\":1,\"Type\":\"inter_probability\",\"Value\":\"100\"},{\"ID\":2,\"Type\":\"inter_start_level\",\"Value\":\"1\"}]" }
+            """);
+        using var game = EnterLevelOne(env, "instant", "--remote-config", config);
+        KeyUntilForm(game, "p", "^dev: solution playing", "Canvas_WinForm", TimeSpan.FromSeconds(40));
+        // "Next level" on the win form.
+        ClickUntil(game, 225, 580, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+        var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));
+        // The interstitial's close callback, which then moved on to the next level.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "成功插屏广告回调========inter_ad_next"));
     }
 
     private static bool Near(SkiaSharp.SKColor c, int r, int g, int b) =>
