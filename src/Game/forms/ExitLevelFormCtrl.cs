@@ -1,4 +1,3 @@
-using Engine.Scenes;
 using Game.Core;
 using Game.Level;
 using Game.Services;
@@ -53,13 +52,7 @@ public sealed class ExitLevelFormCtrl : BaseUIForm
         SuperDataSdk.DataAPI(StatEvent.click_level_home);
         TimeScaleUtils.ResumeTime();
         FormAudioSeam.PlayBackgroundMusic();
-        CUIManager.Instance?.OpenForm(UIFormName.Canvas_Cloud, false, true, false);
-        CTimerManager.Instance?.AddTimer(c_sceneChangeMilliseconds, 1, sequence =>
-        {
-            CTimerManager.Instance?.RemoveTimer(sequence);
-            CUIManager.Instance?.CloseForm(UIFormName.Canvas_ExitForm);
-            SceneManager.LoadScene((int)GameSceneName.LevelScene);
-        });
+        HomeBehindCloud.Go(UIFormName.Canvas_ExitForm, c_sceneChangeMilliseconds);
     }
 
     public void OnClickSkipLevelBtn()

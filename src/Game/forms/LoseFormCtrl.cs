@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Scenes;
 using Game.Core;
 using Game.Level;
 using Game.Services;
@@ -59,15 +58,9 @@ public sealed class LoseFormCtrl : BaseUIForm
     {
         SuperDataSdk.DataAPI(StatEvent.click_failed_home);
         FormAudioSeam.PlayBackgroundMusic();
-        CUIManager.Instance?.OpenForm(UIFormName.Canvas_Cloud, false, true, false);
         // The home screen counts in game time too; it must not start under the paused clock of this level.
         TimeScaleUtils.ResumeTime();
-        CTimerManager.Instance?.AddTimer(c_sceneChangeMilliseconds, 1, sequence =>
-        {
-            CTimerManager.Instance?.RemoveTimer(sequence);
-            CUIManager.Instance?.CloseForm(UIFormName.Canvas_LoseForm);
-            SceneManager.LoadScene((int)GameSceneName.LevelScene);
-        });
+        HomeBehindCloud.Go(UIFormName.Canvas_LoseForm, c_sceneChangeMilliseconds);
     }
 
     public void OnClickSkipLevelBtn()

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Engine.Coroutines;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Level;
@@ -124,13 +123,7 @@ public sealed class WinFormCtrl : BaseUIForm
     public void HomeAction()
     {
         Log.DevError("成功插屏广告回调========inter_ad_home");
-        CUIManager.Instance?.OpenForm(UIFormName.Canvas_Cloud, false, true, false);
-        CTimerManager.Instance?.AddTimer(c_sceneChangeMilliseconds, 1, sequence =>
-        {
-            CTimerManager.Instance?.RemoveTimer(sequence);
-            CUIManager.Instance?.CloseForm(UIFormName.Canvas_WinForm);
-            SceneManager.LoadScene((int)GameSceneName.LevelScene);
-        });
+        HomeBehindCloud.Go(UIFormName.Canvas_WinForm, c_sceneChangeMilliseconds);
         FormAudioSeam.PlayBackgroundMusic();
     }
 
