@@ -183,6 +183,22 @@ public class GameFormTests
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "成功插屏广告回调========inter_ad_next"));
     }
 
+    [Fact]
+    public void Level_one_is_solved_with_the_mouse_and_the_win_form_opens()
+    {
+        using var game = EnterLevelOne(env, "instant");
+        // The milk jug to the bowl, then the fish from the top of the pile to the cat: the top one twice (it
+        // may be used again), then the two under it.
+        game.Drag(333, 585, 337, 443, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        foreach (var y in new[] { 548, 548, 575, 603 })
+        {
+            game.Drag(128, y, 208, 330, steps: 15);
+            game.LetRun(TimeSpan.FromSeconds(0.8));
+        }
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10));
+    }
+
     private static bool Near(SkiaSharp.SKColor c, int r, int g, int b) =>
         Math.Abs(c.Red - r) <= 12 && Math.Abs(c.Green - g) <= 12 && Math.Abs(c.Blue - b) <= 12;
 }
