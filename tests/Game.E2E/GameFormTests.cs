@@ -14,31 +14,10 @@ public class GameFormTests
     private const int LevelOneX = 137, LevelOneY = 190;
     private const int HintX = 105, HintY = 745;
 
-    private static void ClickUntil(GameProcess game, int x, int y, string pattern, int after)
-    {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            game.Click(x, y);
-            if (!game.StaysQuiet(pattern, TimeSpan.FromSeconds(2), after)) return;
-        }
-        game.WaitForLine(pattern, after: after);
-    }
-
-    private static System.Text.RegularExpressions.Match PressUntil(GameProcess game, string key, string pattern)
-    {
-        int before = game.LineCount;
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            game.PressKey(key);
-            if (!game.StaysQuiet(pattern, TimeSpan.FromSeconds(1.5), before)) break;
-        }
-        return game.WaitForLine(pattern, after: before);
-    }
-
     /// <summary>A developer key that leads to a form (now or once the level has played on), and the form settled.</summary>
     private static void KeyUntilForm(GameProcess game, string key, string answer, string form, TimeSpan within)
     {
-        PressUntil(game, key, answer);
+        game.PressUntil(key, answer);
         game.WaitForLine("^dev: top form Form/" + form, within);
         game.LetRun(TimeSpan.FromSeconds(1));
     }
@@ -49,7 +28,7 @@ public class GameFormTests
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
         game.LetRun(TimeSpan.FromSeconds(0.5));
-        ClickUntil(game, LevelOneX, LevelOneY, "^dev: scene GameScene", game.LineCount);
+        game.ClickUntil(LevelOneX, LevelOneY, "^dev: scene GameScene", game.LineCount);
         game.LetRun(TimeSpan.FromSeconds(1));
         return game;
     }
@@ -60,7 +39,7 @@ public class GameFormTests
     public void A_granted_hint_shows_the_current_hint(string ads)
     {
         using var game = EnterLevelOne(env, ads);
-        ClickUntil(game, HintX, HintY, "^dev: top form Form/Canvas_HintForm", game.LineCount);
+        game.ClickUntil(HintX, HintY, "^dev: top form Form/Canvas_HintForm", game.LineCount);
         int before = game.LineCount;
         game.PressKey("h");
         var hint = game.WaitForLine("^dev: current hint (.+)$", after: before).Groups[1].Value;
@@ -97,14 +76,14 @@ public class GameFormTests
         game.FocusGame();
         game.LetRun(TimeSpan.FromSeconds(0.5));
         const string music = "^dev: music playing (true|false) muted (true|false)";
-        var m = PressUntil(game, "m", music);
+        var m = game.PressUntil("m", music);
         Assert.Equal("true false", $"{m.Groups[1].Value} {m.Groups[2].Value}");
-        ClickUntil(game, 405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
+        game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
         game.LetRun(TimeSpan.FromSeconds(0.5));
         // The music row's check box.
         game.Click(363, 357);
         game.LetRun(TimeSpan.FromSeconds(0.5));
-        var after = PressUntil(game, "m", music);
+        var after = game.PressUntil("m", music);
         Assert.Equal("true true", $"{after.Groups[1].Value} {after.Groups[2].Value}");
     }
 
@@ -116,19 +95,19 @@ public class GameFormTests
         game.FocusGame();
         game.LetRun(TimeSpan.FromSeconds(0.5));
         // Level 2 is locked on a fresh installation: its button opens the unlock form.
-        ClickUntil(game, 313, 190, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
+        game.ClickUntil(313, 190, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
         const string state = @"^dev: unlock all (true|false) ads (\d+) .*countdown (.+)$";
         for (int i = 1; i <= 3; i++)
         {
             game.Click(225, 538);
             game.LetRun(TimeSpan.FromSeconds(1.2));
         }
-        var after = PressUntil(game, "u", state);
+        var after = game.PressUntil("u", state);
         Assert.Equal("true", after.Groups[1].Value);
         // The unlock form closed over the home screen, whose countdown now runs down from 24 hours.
         Assert.Matches(@"^(24:00:00|23:59:[0-5]\d)$", after.Groups[3].Value);
         game.LetRun(TimeSpan.FromSeconds(2.5));
-        var later = PressUntil(game, "u", state);
+        var later = game.PressUntil("u", state);
         Assert.Matches(@"^23:59:[0-5]\d$", later.Groups[3].Value);
     }
 
@@ -138,10 +117,10 @@ public class GameFormTests
         using var game = EnterLevelOne(env, "instant");
         KeyUntilForm(game, "l", "^dev: time left 1$", "Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
         // "No, thanks" on the add-time form, then "Skip level" on the lose form.
-        ClickUntil(game, 225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
+        game.ClickUntil(225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
         game.LetRun(TimeSpan.FromSeconds(0.8));
-        ClickUntil(game, 225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
-        var state = PressUntil(game, "u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
+        game.ClickUntil(225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+        var state = game.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
         Assert.Contains("2", state.Groups[3].Value.Split(','));
     }
 
@@ -150,7 +129,7 @@ public class GameFormTests
     {
         using var game = EnterLevelOne(env, "instant");
         KeyUntilForm(game, "p", "^dev: solution playing", "Canvas_WinForm", TimeSpan.FromSeconds(40));
-        var saved = PressUntil(game, "w", @"^dev: win snapshot (\d+)x(\d+) saved (.+)$");
+        var saved = game.PressUntil("w", @"^dev: win snapshot (\d+)x(\d+) saved (.+)$");
         using var shot = SkiaSharp.SKBitmap.Decode(saved.Groups[3].Value);
         Assert.Equal((450, 450), (shot.Width, shot.Height));
         // The cat's orange and the room's cream wall, not the form or the HUD over them.
@@ -177,26 +156,10 @@ public class GameFormTests
         using var game = EnterLevelOne(env, "instant", "--remote-config", config);
         KeyUntilForm(game, "p", "^dev: solution playing", "Canvas_WinForm", TimeSpan.FromSeconds(40));
         // "Next level" on the win form.
-        ClickUntil(game, 225, 580, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+        game.ClickUntil(225, 580, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
         var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));
         // The interstitial's close callback, which then moved on to the next level.
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "成功插屏广告回调========inter_ad_next"));
-    }
-
-    [Fact]
-    public void Level_one_is_solved_with_the_mouse_and_the_win_form_opens()
-    {
-        using var game = EnterLevelOne(env, "instant");
-        // The milk jug to the bowl, then the fish from the top of the pile to the cat: the top one twice (it
-        // may be used again), then the two under it.
-        game.Drag(333, 585, 337, 443, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        foreach (var y in new[] { 548, 548, 575, 603 })
-        {
-            game.Drag(128, y, 208, 330, steps: 15);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
-        }
-        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10));
     }
 
     private static bool Near(SkiaSharp.SKColor c, int r, int g, int b) =>

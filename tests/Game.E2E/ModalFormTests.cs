@@ -15,16 +15,6 @@ public class ModalFormTests
     private const int LevelOneX = 137, LevelOneY = 190;
     private const int SettingsCloseX = 392, SettingsCloseY = 148;
 
-    private static void ClickUntil(GameProcess game, int x, int y, string pattern, int after)
-    {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            game.Click(x, y);
-            if (!game.StaysQuiet(pattern, TimeSpan.FromSeconds(1.5), after)) return;
-        }
-        game.WaitForLine(pattern, after: after);
-    }
-
     [Fact]
     public void Under_the_settings_form_a_level_button_does_not_answer()
     {
@@ -33,15 +23,15 @@ public class ModalFormTests
         game.FocusGame();
         game.LetRun(TimeSpan.FromSeconds(0.5));
         int before = game.LineCount;
-        ClickUntil(game, GearX, GearY, "^dev: top form Form/Canvas_SettingsForm", before);
+        game.ClickUntil(GearX, GearY, "^dev: top form Form/Canvas_SettingsForm", before, TimeSpan.FromSeconds(1.5));
 
         int covered = game.LineCount;
         game.Click(LevelOneX, LevelOneY);
         Assert.True(game.StaysQuiet("^dev: scene GameScene", TimeSpan.FromSeconds(3), covered), game.Transcript());
 
         int closed = game.LineCount;
-        ClickUntil(game, SettingsCloseX, SettingsCloseY, "^dev: top form none", closed);
+        game.ClickUntil(SettingsCloseX, SettingsCloseY, "^dev: top form none", closed, TimeSpan.FromSeconds(1.5));
         int open = game.LineCount;
-        ClickUntil(game, LevelOneX, LevelOneY, "^dev: scene GameScene", open);
+        game.ClickUntil(LevelOneX, LevelOneY, "^dev: scene GameScene", open, TimeSpan.FromSeconds(1.5));
     }
 }

@@ -166,6 +166,43 @@ public sealed class GameProcess : IDisposable
         Xdo("mouseup", "1");
     }
 
+    /// <summary>A press of the left button held at one point of the window for a while, then released.</summary>
+    public void Hold(int x, int y, TimeSpan time)
+    {
+        Xdo("mousemove", "--window", WindowArg, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(50);
+        Xdo("mousedown", "1");
+        Thread.Sleep(time);
+        Xdo("mouseup", "1");
+    }
+
+    /// <summary>
+    /// Clicks a point until a line matching <paramref name="pattern"/> comes after line <paramref name="after"/>,
+    /// up to five times (<paramref name="quiet"/>, 2 s unless told, between them): while the window settles after
+    /// the start a first click may be lost.
+    /// </summary>
+    public void ClickUntil(int x, int y, string pattern, int after, TimeSpan? quiet = null)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            Click(x, y);
+            if (!StaysQuiet(pattern, quiet ?? TimeSpan.FromSeconds(2), after)) return;
+        }
+        WaitForLine(pattern, after: after);
+    }
+
+    /// <summary>Presses a key until a line matching <paramref name="pattern"/> comes, up to five times, and gives that line.</summary>
+    public Match PressUntil(string key, string pattern)
+    {
+        int before = LineCount;
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            PressKey(key);
+            if (!StaysQuiet(pattern, TimeSpan.FromSeconds(1.5), before)) break;
+        }
+        return WaitForLine(pattern, after: before);
+    }
+
     /// <summary>Moves the pointer to a point of the window without pressing.</summary>
     public void MoveTo(int x, int y)
     {
