@@ -1,10 +1,8 @@
 using Engine.Bench.Fixtures;
 using Engine.Bench.Harness;
 using Engine.Hosting;
-using Engine.Native;
 using Engine.Objects;
 using Engine.Scenes;
-using Engine.Templates;
 using Game.Core;
 using Game.Level;
 using Game.Services;
@@ -22,8 +20,6 @@ public sealed class LevelFrameCase : HostFrameCase
 {
     private const int Level = 1;
 
-    private static string Content => Path.Combine(AppContext.BaseDirectory, "content");
-
     public override string Name => "level-frame";
 
     public override string Unit => $"frame, level {Level}";
@@ -32,26 +28,7 @@ public sealed class LevelFrameCase : HostFrameCase
 
     protected override HeadlessHost CreateHost()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            DataPath = Path.Combine(Path.GetTempPath(), "brainteaser-bench-level-" + Guid.NewGuid().ToString("N")),
-        });
-        Engine.Logging.Log.EchoToConsole = false;
-        NativeBridge.Clear();
-        NativeBridge.Register(NativeClasses.BrioTool, new QuietNativeClass { Answers = { ["getKeyConfiguredValue"] = "NOT_CONFIGURED" } });
-        NativeBridge.Register(NativeClasses.BrioBaseTool, new QuietNativeClass { Answers = { ["appVersion"] = 7, ["lang"] = "en-US" } });
-        NativeBridge.Register(NativeClasses.AndroidUtils, new QuietNativeClass());
-        NativeBridge.Register(NativeClasses.FileUtils, new QuietNativeClass());
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
-        Flow.EventHandlerRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
-        Res.Root = Path.Combine(Content, "Resources");
-        FileSceneSource.Install(host.World.Scenes, Path.Combine(Content, "Scenes"));
-        host.World.Scenes.LoadNow(host.World.Scenes.BuildList[0]);
-        if (!host.RunUntil(() => SceneManager.GetActiveScene().Name == "LevelScene" && LevelControl.Instance != null, 60 * 30))
-            throw new InvalidOperationException($"The game did not reach the home screen (scene '{SceneManager.GetActiveScene().Name}').");
+        var host = GameBench.BootToHome("level");
         GameData.curLevelId = Level;
         GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + Level);
         host.World.Scenes.LoadNow("GameScene");
@@ -83,7 +60,7 @@ public sealed class LevelFrameCase : HostFrameCase
     public override void Dispose()
     {
         base.Dispose();
-        NativeBridge.Clear();
+        Engine.Native.NativeBridge.Clear();
     }
 
     protected override void Check(HeadlessHost host)

@@ -20,5 +20,6 @@ public static class HarnessCases
         () => new OpenFormCase(),
         () => new ListScrollCase(),
         () => new LevelFrameCase(),
+        () => new LevelEntryCase(),
     ];
 }

@@ -1,0 +1,43 @@
+using Engine.Hosting;
+using Engine.Native;
+using Engine.Scenes;
+using Engine.Templates;
+using Game.Core;
+using Game.Level;
+using Game.Services;
+using Res = Engine.Resources.Resources;
+
+namespace Engine.Bench.Fixtures;
+
+/// <summary>The real game in a headless host, booted from the built content's first scene to the home screen.</summary>
+public static class GameBench
+{
+    public static string Content => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static HeadlessHost BootToHome(string name)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataPath = Path.Combine(Path.GetTempPath(), $"brainteaser-bench-{name}-" + Guid.NewGuid().ToString("N")),
+        });
+        Engine.Logging.Log.EchoToConsole = false;
+        NativeBridge.Clear();
+        NativeBridge.Register(NativeClasses.BrioTool, new QuietNativeClass { Answers = { ["getKeyConfiguredValue"] = "NOT_CONFIGURED" } });
+        NativeBridge.Register(NativeClasses.BrioBaseTool, new QuietNativeClass { Answers = { ["appVersion"] = 7, ["lang"] = "en-US" } });
+        NativeBridge.Register(NativeClasses.AndroidUtils, new QuietNativeClass());
+        NativeBridge.Register(NativeClasses.FileUtils, new QuietNativeClass());
+        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        Flow.CommandRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        Flow.EventHandlerRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        Res.Root = Path.Combine(Content, "Resources");
+        FileSceneSource.Install(host.World.Scenes, Path.Combine(Content, "Scenes"));
+        host.World.Scenes.LoadNow(host.World.Scenes.BuildList[0]);
+        if (!host.RunUntil(() => OnHome, 60 * 30))
+            throw new InvalidOperationException($"The game did not reach the home screen (scene '{SceneManager.GetActiveScene().Name}').");
+        return host;
+    }
+
+    public static bool OnHome => SceneManager.GetActiveScene().Name == "LevelScene" && LevelControl.Instance != null;
+}
