@@ -58,16 +58,7 @@ public sealed class AddTimeFormCtrl : BaseUIForm
         {
             FormClicks.Delayed(this, () =>
             {
-                if (isShowedAd)
-                {
-                    AddTime();
-                    return;
-                }
-                RewardAd.Show(AdsEntrance.reward_ad_addtime, () =>
-                {
-                    isShowedAd = true;
-                    AddTime();
-                });
+                RewardAd.Grant(isShowedAd, AdsEntrance.reward_ad_addtime, () => isShowedAd = true, AddTime);
             });
         }
         if (FlowChatData.Instance.GetGameOver()) SuperDataSdk.DataAPI(StatEvent.click_overtime_add);

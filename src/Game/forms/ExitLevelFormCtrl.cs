@@ -60,16 +60,7 @@ public sealed class ExitLevelFormCtrl : BaseUIForm
         SuperDataSdk.DataAPI(StatEvent.click_level_skip);
         FormClicks.Delayed(this, () =>
         {
-            if (isShowedAd)
-            {
-                SkipLevel();
-                return;
-            }
-            RewardAd.Show(AdsEntrance.reward_ad_skipLevel, () =>
-            {
-                isShowedAd = true;
-                SkipLevel();
-            });
+            RewardAd.Grant(isShowedAd, AdsEntrance.reward_ad_skipLevel, () => isShowedAd = true, SkipLevel);
         });
     }
 

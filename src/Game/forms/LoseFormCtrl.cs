@@ -68,16 +68,7 @@ public sealed class LoseFormCtrl : BaseUIForm
         SuperDataSdk.DataAPI(StatEvent.click_failed_skip);
         FormClicks.Delayed(this, () =>
         {
-            if (isShowedAd)
-            {
-                SkipLevel();
-                return;
-            }
-            RewardAd.Show(AdsEntrance.reward_ad_skipLevel, () =>
-            {
-                isShowedAd = true;
-                SkipLevel();
-            });
+            RewardAd.Grant(isShowedAd, AdsEntrance.reward_ad_skipLevel, () => isShowedAd = true, SkipLevel);
         });
     }
 

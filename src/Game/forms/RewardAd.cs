@@ -10,6 +10,24 @@ public static class RewardAd
 {
     public static void Show(AdsEntrance entrance, Action onReward) => Show(entrance.ToString(), onReward);
 
+    /// <summary>
+    /// Grants a form's favour at once when its advertisement was already watched, otherwise after a rewarded
+    /// one, marking it watched before granting.
+    /// </summary>
+    public static void Grant(bool watched, AdsEntrance entrance, Action markWatched, Action grant)
+    {
+        if (watched)
+        {
+            grant();
+            return;
+        }
+        Show(entrance, () =>
+        {
+            markWatched();
+            grant();
+        });
+    }
+
     public static void Show(string entrance, Action? onReward) =>
         SuperSdk.ShowRewardAD(entrance, new RewardAdCloseListener((fromAd, rewardCount) =>
         {

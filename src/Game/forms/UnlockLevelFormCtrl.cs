@@ -64,16 +64,7 @@ public sealed class UnlockLevelFormCtrl : MonoBehaviour
         SuperDataSdk.DataAPI(StatEvent.click_unlock_all, PlayerData.Intance.UnlockAllLevelWatchAdsNum.ToString(CultureInfo.InvariantCulture));
         FormClicks.Delayed(this, () =>
         {
-            if (isShowedAd)
-            {
-                UnlockAllLevel();
-                return;
-            }
-            RewardAd.Show(AdsEntrance.reward_ad_unlockAll, () =>
-            {
-                isShowedAd = true;
-                UnlockAllLevel();
-            });
+            RewardAd.Grant(isShowedAd, AdsEntrance.reward_ad_unlockAll, () => isShowedAd = true, UnlockAllLevel);
         });
     }
 
@@ -99,16 +90,7 @@ public sealed class UnlockLevelFormCtrl : MonoBehaviour
         SuperDataSdk.DataAPI(StatEvent.click_unlock_single);
         FormClicks.Delayed(this, () =>
         {
-            if (isShowedAd)
-            {
-                UnlockAndEnter();
-                return;
-            }
-            RewardAd.Show(AdsEntrance.reward_ad_unlock, () =>
-            {
-                isShowedAd = true;
-                UnlockAndEnter();
-            });
+            RewardAd.Grant(isShowedAd, AdsEntrance.reward_ad_unlock, () => isShowedAd = true, UnlockAndEnter);
         });
     }
 
