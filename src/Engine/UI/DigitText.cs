@@ -17,9 +17,8 @@ public sealed class DigitText : Text
 
     [SerializeField] private string characters = DefaultCharacters;
 
-    private string[]? glyphTexts;
-    private string? glyphTextsOf;
     private TextImage?[]? glyphs;
+    private string? glyphsOf;
     private TextRenderer? glyphOwner;
 
     /// <summary>The characters drawn from prepared images.</summary>
@@ -93,24 +92,19 @@ public sealed class DigitText : Text
     private TextImage?[] Glyphs(float scale)
     {
         var renderer = Renderer;
-        var texts = GlyphTexts();
-        if (glyphs != null && glyphOwner == renderer && glyphs.Length == texts.Length && glyphs[0]!.Scale == scale
-            && IsRequest(glyphs[0]!.Layout.Request, texts[0], null, HorizontalAlignment.Left))
-            return glyphs;
+        if (glyphs != null && glyphOwner == renderer && ReferenceEquals(glyphsOf, characters) && glyphs[0]!.Scale == scale)
+        {
+            var first = glyphs[0]!.Layout.Request;
+            if (IsRequest(first, first.Text, null, HorizontalAlignment.Left)) return glyphs;
+        }
         ReleaseGlyphs();
-        var next = new TextImage?[texts.Length];
-        for (int i = 0; i < texts.Length; i++) next[i] = renderer.Acquire(Request(texts[i], null, HorizontalAlignment.Left), scale);
+        var next = new TextImage?[characters.Length];
+        for (int i = 0; i < next.Length; i++)
+            next[i] = renderer.Acquire(Request(characters[i].ToString(), null, HorizontalAlignment.Left), scale);
         glyphs = next;
+        glyphsOf = characters;
         glyphOwner = renderer;
         return next;
-    }
-
-    private string[] GlyphTexts()
-    {
-        if (glyphTexts != null && ReferenceEquals(glyphTextsOf, characters)) return glyphTexts;
-        glyphTexts = characters.Select(c => c.ToString()).ToArray();
-        glyphTextsOf = characters;
-        return glyphTexts;
     }
 
     private void ReleaseGlyphs()
@@ -118,6 +112,7 @@ public sealed class DigitText : Text
         if (glyphs != null)
             foreach (var glyph in glyphs) glyphOwner?.Release(glyph);
         glyphs = null;
+        glyphsOf = null;
         glyphOwner = null;
     }
 }
