@@ -3,13 +3,23 @@
 _vd_pid=""
 start_virtual_display_if_needed() {
   if [ -n "${DISPLAY:-}" ] && xdpyinfo >/dev/null 2>&1; then return 0; fi
-  local n=99
-  while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n+1)); done
-  echo "No display found: starting a virtual screen (Xvfb) on :$n" >&2
-  Xvfb ":$n" -screen 0 1280x1400x24 -noreset -nolisten tcp >/dev/null 2>&1 &
+  # Xvfb picks a free display number itself (-displayfd), so two runs started at once never share one.
+  local fdfile
+  fdfile=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x1400x24 -noreset -nolisten tcp 3>"$fdfile" >/dev/null 2>&1 &
   _vd_pid=$!
-  export DISPLAY=":$n"
-  for _ in $(seq 1 50); do xdpyinfo >/dev/null 2>&1 && return 0; sleep 0.1; done
+  local n=""
+  for _ in $(seq 1 100); do
+    n=$(tr -dc '0-9' <"$fdfile")
+    [ -n "$n" ] && break
+    sleep 0.05
+  done
+  rm -f "$fdfile"
+  if [ -n "$n" ]; then
+    echo "No display found: started a virtual screen (Xvfb) on :$n" >&2
+    export DISPLAY=":$n"
+    for _ in $(seq 1 50); do xdpyinfo >/dev/null 2>&1 && return 0; sleep 0.1; done
+  fi
   echo "The virtual screen did not start." >&2
   return 1
 }
