@@ -10,10 +10,18 @@ namespace Platform;
 /// </summary>
 public sealed class AdSimulator
 {
+    /// <summary>The statistics line each finished request adds, so that a play report can tell granted from not.</summary>
+    public const string ResultEvent = "ad_result";
+
     private readonly PlatformSettings settings;
+    private readonly StatisticsSink? statistics;
     private IAdPresenterHost? host;
 
-    public AdSimulator(PlatformSettings settings) => this.settings = settings;
+    public AdSimulator(PlatformSettings settings, StatisticsSink? statistics = null)
+    {
+        this.settings = settings;
+        this.statistics = statistics;
+    }
 
     /// <summary>The card on screen, or null.</summary>
     public ShowingAd? Current { get; private set; }
@@ -31,18 +39,18 @@ public sealed class AdSimulator
         ShownCount++;
         if (Current != null)
         {
-            Deliver(kind, listener, fromAd: false, reward: 0);
+            Deliver(kind, entrance, listener, fromAd: false, reward: 0);
             return;
         }
         var outcome = settings.AdsOutcome;
         if (outcome == AdOutcome.Fail)
         {
-            Deliver(kind, listener, fromAd: false, reward: 0);
+            Deliver(kind, entrance, listener, fromAd: false, reward: 0);
             return;
         }
         if (outcome == AdOutcome.Instant)
         {
-            Deliver(kind, listener, fromAd: true, reward: 1);
+            Deliver(kind, entrance, listener, fromAd: true, reward: 1);
             return;
         }
         Log.Info($"Advertisement ({kind}, {entrance}) shown.");
@@ -73,11 +81,14 @@ public sealed class AdSimulator
         Current = null;
         Log.Info($"Advertisement ({ad.Kind}, {ad.Entrance}) closed, watched: {watched}.");
         host?.ResumeGame();
-        Deliver(ad.Kind, ad.Listener, fromAd: true, reward: watched ? 1 : 0);
+        Deliver(ad.Kind, ad.Entrance, ad.Listener, fromAd: true, reward: watched ? 1 : 0);
     }
 
-    private void Deliver(AdKind kind, NativeProxy listener, bool fromAd, int reward)
+    private void Deliver(AdKind kind, string entrance, NativeProxy listener, bool fromAd, int reward)
     {
+        // An interstitial has no reward: it counts as granted when it was shown at all.
+        var granted = fromAd && (kind == AdKind.Interstitial || reward > 0);
+        statistics?.Write(ResultEvent, null, entrance, granted ? "granted" : "not_granted");
         LastDelivery = Task.Run(() =>
         {
             try

@@ -11,7 +11,7 @@ public sealed class PlatformServices
         Statistics = new StatisticsSink(settings.DataFolder);
         Remote = new RemoteConfiguration(settings);
         Device = new DeviceFacts(settings);
-        Ads = new AdSimulator(settings);
+        Ads = new AdSimulator(settings, Statistics);
         Toasts = new ToastBoard();
         BrioTool = new DesktopBrioTool(Ads, Remote, Toasts);
         BrioBaseTool = new DesktopBrioBaseTool(settings, Device, Statistics);
