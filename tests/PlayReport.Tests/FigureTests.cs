@@ -108,10 +108,47 @@ public class FigureTests
     }
 
     [Fact]
+    public void A_line_of_megabytes_is_skipped_without_losing_the_lines_around_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"report-{Guid.NewGuid():N}.jsonl");
+        var start = "{\"time\":\"2026-01-01T00:00:00Z\",\"event\":\"level_start\",\"remark1\":\"1\"}";
+        var win = "{\"time\":\"2026-01-01T00:00:09Z\",\"event\":\"level_success\",\"remark1\":\"1\"}";
+        File.WriteAllText(path, start + "\n" + new string('x', 3_000_000) + "\r\n" + win + "\r\n");
+        try
+        {
+            var f = new ReportFigures();
+            f.AddFile(path);
+            Assert.Equal(1, f.SkippedByReason["line too long"]);
+            Assert.Equal(new[] { 9.0 }, f.Levels.Single().SecondsToWin);
+            Assert.Equal(2, f.SkippedLines.Single().LineNumber);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_a_skipped_line()
     {
         var f = new ReportFigures();
         f.AddFile(Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "stats.jsonl"));
         Assert.Equal(1, f.SkippedByReason["file cannot be read"]);
+    }
+}
+
+public class AutoplaySampleTests
+{
+    // Fixtures/autoplay-sample.jsonl: three runs of the headless game's autoplay (advertisements rewarded, not
+    // rewarded, instant) into one data folder, each winning the levels it had.
+    [Fact]
+    public void Three_autoplay_runs_give_three_sessions_and_three_wins_of_each_level()
+    {
+        var f = new ReportFigures();
+        f.AddFile(Fixture.AutoplaySample);
+        Assert.Equal(0, f.LinesSkipped);
+        Assert.Equal(3, f.Days.Sum(d => d.Sessions));
+        Assert.All(f.Levels, l => Assert.Equal((3, 3, 0), (l.Started, l.Won, l.Left)));
+        Assert.All(f.Levels, l => Assert.Equal(3, l.SecondsToWin.Count));
     }
 }
