@@ -64,4 +64,30 @@ public class AdSimulatorTests
         await listener.FirstCall.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(new object?[] { true }, listener.Calls.Single().Args);
     }
+
+    // kind, outcome, the result a play report reads
+    [Theory]
+    [InlineData(AdKind.Rewarded, AdOutcome.Reward, "granted")]
+    [InlineData(AdKind.Rewarded, AdOutcome.NoReward, "not_granted")]
+    [InlineData(AdKind.Rewarded, AdOutcome.Fail, "not_granted")]
+    [InlineData(AdKind.Interstitial, AdOutcome.Instant, "granted")]
+    [InlineData(AdKind.Interstitial, AdOutcome.Fail, "not_granted")]
+    public void Each_finished_request_writes_its_entrance_and_result_to_the_statistics(AdKind kind, AdOutcome outcome, string result)
+    {
+        var folder = Directory.CreateTempSubdirectory("ads-stats-").FullName;
+        try
+        {
+            var sink = new StatisticsSink(folder);
+            var ads = new AdSimulator(new PlatformSettings { DataFolder = folder, AdsOutcome = outcome, AdCountdownSeconds = 5 }, sink);
+            ads.Show(kind, "reward_ad_skipLevel", new RecordingListener());
+            ads.Tick(0.016);
+            var line = Assert.Single(File.ReadAllLines(sink.FilePath));
+            Assert.Contains("\"event\":\"ad_result\"", line, StringComparison.Ordinal);
+            Assert.Contains("\"remark1\":\"reward_ad_skipLevel\",\"remark2\":\"" + result + "\"", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }
