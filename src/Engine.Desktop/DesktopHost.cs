@@ -35,6 +35,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
     private int appliedFrameRate = -1;
     private bool screenshotTaken;
     private bool disposed;
+    private WindowRect windowedBounds;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -79,6 +80,8 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         Log.Dev($"Audio device: {(device != null ? "ready" : "none")}");
 
         World.ScreenState.FullScreen = options.FullScreen;
+        if (options.RememberWindow && !options.PlacementGiven) RestorePlacement();
+        windowedBounds = CurrentBounds();
         UpdateWindowFacts();
     }
 
@@ -245,6 +248,8 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
             minimised = nowMinimised;
             World.NotifyPause(minimised);
         }
+        // The windowed size and place are what comes back next time, also when the game is left in full screen.
+        if (!fullScreen && !minimised) windowedBounds = CurrentBounds();
     }
 
     private void ApplyFrameRate(bool stepping)
@@ -256,9 +261,40 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         Raylib.SetTargetFPS(fps);
     }
 
+    private void RestorePlacement()
+    {
+        var stored = WindowPlacement.Parse(World.GetSystem<Engine.Storage.PrefsSystem>().Store.GetString(WindowPlacement.PrefKey, ""));
+        if (stored == null) return;
+        var monitors = new List<WindowRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var bounds = WindowPlacement.Fit(stored.Bounds, monitors);
+        Raylib.SetWindowSize(bounds.Width, bounds.Height);
+        Raylib.SetWindowPosition(bounds.X, bounds.Y);
+        World.ScreenState.FullScreen = stored.FullScreen;
+        Log.Dev($"Window restored at {bounds}{(stored.FullScreen ? ", full screen" : "")}");
+    }
+
+    private static WindowRect CurrentBounds()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void StorePlacement()
+    {
+        if (!options.RememberWindow) return;
+        var placement = new WindowPlacement(windowedBounds, fullScreen);
+        World.GetSystem<Engine.Storage.PrefsSystem>().Store.SetString(WindowPlacement.PrefKey, placement.Serialize());
+    }
+
     private void Shutdown()
     {
         if (World.IsDisposed) return;
+        StorePlacement();
         World.Quit();
         World.Dispose();
     }

@@ -8,6 +8,15 @@ public sealed class DesktopHostOptions
 
     public bool FullScreen { get; set; }
 
+    /// <summary>
+    /// Whether the window opens where it was last closed (size, place, full screen), from the stored settings,
+    /// and is stored again on quitting. A size or full screen asked for on the command line wins for that run.
+    /// </summary>
+    public bool RememberWindow { get; set; }
+
+    /// <summary>True when <see cref="Width"/>, <see cref="Height"/> or <see cref="FullScreen"/> were asked for explicitly.</summary>
+    public bool PlacementGiven { get; set; }
+
     public string Title { get; set; } = "Brainteaser";
 
     /// <summary>The user's data folder; null resolves it from the environment.</summary>

@@ -18,8 +18,8 @@ internal static class GameBoot
         var scenes = Path.Combine(AppContext.BaseDirectory, "content", "Scenes");
         FileSceneSource.Install(world.Scenes, scenes);
 
-        var version = typeof(GameBoot).Assembly.GetName().Version ?? new Version(1, 0, 0);
-        world.AppState.Version = $"{version.Major}.{version.Minor}.{version.Build}";
+        var version = GameVersion.Number;
+        world.AppState.Version = GameVersion.Text;
         world.AppState.VersionCode = Math.Max(1, version.Major * 10000 + version.Minor * 100 + Math.Max(0, version.Build));
 
         var outcome = PlatformServices.ParseAdOutcome(options.Ads);

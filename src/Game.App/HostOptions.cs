@@ -14,6 +14,8 @@ internal static class HostOptions
         Width = options.WindowWidth,
         Height = options.WindowHeight,
         FullScreen = options.FullScreen,
+        RememberWindow = true,
+        PlacementGiven = options.WindowGiven || options.FullScreen,
         DataPath = options.DataDir,
         Development = options.Development,
         ScreenshotPath = options.ScreenshotPath,

@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage = """
         Usage: play [options]
-          --window WxH         window size in pixels (default 450x800)
+          --window WxH         window size in pixels (default: as the window was left, else 450x800)
           --fullscreen         start full screen
           --data-dir DIR       folder for saved data, logs and statistics
           --lang CODE          language code (ar, zh_CN, hi, pt_BR ...) instead of the system's
@@ -23,12 +23,15 @@ public sealed class LaunchOptions
           --autoplay           play the recorded solutions
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant
           --remote-config SRC  remote configuration file or URL
+          --version            the game's version
           --help               this text
         """;
 
     public int WindowWidth { get; private set; } = 450;
     public int WindowHeight { get; private set; } = 800;
     public bool FullScreen { get; private set; }
+    /// <summary>True when the size came from the command line rather than the default.</summary>
+    public bool WindowGiven { get; private set; }
     public string? DataDir { get; private set; }
     public string? Language { get; private set; }
     public bool Development { get; private set; }
@@ -43,6 +46,7 @@ public sealed class LaunchOptions
     public string? Ads { get; private set; }
     public string? RemoteConfig { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -61,6 +65,7 @@ public sealed class LaunchOptions
                         throw new ArgumentException("--window takes WIDTHxHEIGHT, each at least 100.");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    o.WindowGiven = true;
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--data-dir": o.DataDir = Next(); break;
@@ -86,6 +91,7 @@ public sealed class LaunchOptions
                     break;
                 case "--remote-config": o.RemoteConfig = Next(); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Brainteaser {GameVersion.Text}");
+            return 0;
+        }
         Log.IsDevelopment = options.Development;
         if (options.Specimen == "flow") return FlowSpecimenRun.Run(options);
         return options.Headless ? HeadlessRun.Run(options) : DesktopRun.Run(options);

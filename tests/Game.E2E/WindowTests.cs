@@ -62,4 +62,32 @@ public class WindowTests
         // A generous bound that only catches a start-up gone badly wrong; the figure itself is reported by the benchmarks.
         Assert.InRange(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), 1, 10000);
     }
+
+    [Fact]
+    public void The_window_comes_back_at_the_size_and_place_it_was_left_unless_the_command_line_says_otherwise()
+    {
+        var data = env.NewTempFolder();
+        using (var first = env.StartIn(data, "--quit-after", "60"))
+        {
+            first.WaitForLine("^demo: ready 450x800");
+            first.Resize(600, 700);
+            first.MoveWindow(40, 30);
+            first.WaitForLine("^demo: screen 600x700");
+            first.LetRun(TimeSpan.FromMilliseconds(300));
+            first.CloseWindow();
+            Assert.Equal(0, first.WaitForExit());
+        }
+        using (var second = env.StartIn(data, "--quit-after", "60"))
+        {
+            second.WaitForLine("^demo: ready 600x700");
+            var (x, y) = second.WindowPosition();
+            Assert.InRange(x, 30, 50);
+            Assert.InRange(y, 20, 40);
+            second.CloseWindow();
+            Assert.Equal(0, second.WaitForExit());
+        }
+        using (var third = env.StartIn(data, "--window", "450x800", "--quit-after", "60"))
+            third.WaitForLine("^demo: ready 450x800");
+        Directory.Delete(data, recursive: true);
+    }
 }

@@ -30,6 +30,10 @@ public sealed class DesktopEnvironment : IDisposable
     public GameProcess Start(params string[] args) =>
         new(this, args.Contains("--specimen") ? args : new[] { "--specimen", "demo" }.Concat(args).ToArray());
 
+    /// <summary>Starts the drawing demo on an existing data folder, as a second run of the same player.</summary>
+    public GameProcess StartIn(string dataDir, params string[] args) =>
+        new(this, new[] { "--specimen", "demo" }.Concat(args).ToArray(), dataDir);
+
     /// <summary>Starts the game itself (no developer screen).</summary>
     public GameProcess StartGame(params string[] args) => new(this, args);
 

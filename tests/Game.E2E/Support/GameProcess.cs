@@ -17,11 +17,13 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> lines = new();
     private readonly List<string> errors = new();
     private long windowId;
+    private readonly bool ownsDataDir;
 
-    internal GameProcess(DesktopEnvironment environment, string[] args)
+    internal GameProcess(DesktopEnvironment environment, string[] args, string? dataDir = null)
     {
         this.environment = environment;
-        DataDir = environment.NewTempFolder();
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? environment.NewTempFolder();
         var app = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameApp").Value!;
         if (!File.Exists(app)) throw new InvalidOperationException($"The game is not built at {app}.");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -217,6 +219,17 @@ public sealed class GameProcess : IDisposable
         Xdo("keyup", key);
     }
 
+    public void MoveWindow(int x, int y) =>
+        Xdo("windowmove", WindowArg, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The window's place on the display, as the window system reports it.</summary>
+    public (int X, int Y) WindowPosition()
+    {
+        var (_, output) = Xdo("getwindowgeometry", WindowArg);
+        var m = Regex.Match(output, @"Position: (-?\d+),(-?\d+)");
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
     public void Resize(int width, int height) =>
         Xdo("windowsize", WindowArg, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
@@ -261,6 +274,8 @@ public sealed class GameProcess : IDisposable
             process.WaitForExit(5000);
         }
         process.Dispose();
+        // A data folder handed in belongs to the test, which may start the game on it again.
+        if (!ownsDataDir) return;
         try
         {
             Directory.Delete(DataDir, recursive: true);
