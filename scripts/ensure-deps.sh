@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine, and only what is missing.
-# Usage: scripts/ensure-deps.sh [runtime|test]
+# Usage: scripts/ensure-deps.sh [runtime|test|release]
 set -euo pipefail
 mode=${1:-runtime}
 
@@ -17,6 +17,10 @@ if [ "$mode" = test ] || [ -z "${DISPLAY:-}" ]; then
 fi
 if [ "$mode" = test ]; then
   want pulseaudio pulseaudio-utils
+fi
+# Packaging: archives, and the fonts travel inside the packages.
+if [ "$mode" = release ] || [ "$mode" = test ]; then
+  want zip unzip
 fi
 
 if [ ${#need[@]} -gt 0 ]; then

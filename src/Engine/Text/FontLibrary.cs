@@ -28,12 +28,17 @@ public sealed class FontLibrary : FontMapper
     private readonly Dictionary<(string Family, int Weight, SKFontStyleSlant Slant), SKTypeface> systemFaces = new();
     private readonly Dictionary<CjkFace, string[]> fallbackOrder = new();
     private readonly Dictionary<(SKTypeface Typeface, int CodePoint), bool> glyphs = new();
+    private readonly Dictionary<(string Family, bool Bold), SKTypeface> bundled = new();
 
     public FontLibrary(FontLibraryOptions options)
     {
         this.options = options;
         foreach (var face in Enum.GetValues<CjkFace>()) fallbackOrder[face] = OrderFor(face);
+        LoadBundled(options.BundledFolder);
     }
+
+    /// <summary>How many faces came from the bundled font folder.</summary>
+    public int BundledFaceCount => bundled.Count;
 
     /// <summary>The library of the game's text, with the Noto families.</summary>
     public static FontLibrary Shared => shared.Value;
@@ -46,6 +51,11 @@ public sealed class FontLibrary : FontMapper
         lock (gate)
         {
             if (families.TryGetValue(family, out var known)) return known;
+            if (bundled.ContainsKey((family.ToLowerInvariant(), false)) || bundled.ContainsKey((family.ToLowerInvariant(), true)))
+            {
+                families[family] = true;
+                return true;
+            }
             using var probe = SKTypeface.FromFamilyName(family);
             var found = probe != null && string.Equals(probe.FamilyName, family, StringComparison.OrdinalIgnoreCase);
             families[family] = found;
@@ -65,7 +75,11 @@ public sealed class FontLibrary : FontMapper
             var key = (name.ToLowerInvariant(), bold, italic);
             if (typefaces.TryGetValue(key, out var cached)) return cached;
             SKTypeface typeface;
-            if (HasFamily(name))
+            if (Bundled(name, bold) is { } shipped)
+            {
+                typeface = shipped;
+            }
+            else if (HasFamily(name))
             {
                 typeface = SKTypeface.FromFamilyName(name, bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal,
                     SKFontStyleWidth.Normal, italic ? SKFontStyleSlant.Italic : SKFontStyleSlant.Upright) ?? SKTypeface.Default;
@@ -161,6 +175,33 @@ public sealed class FontLibrary : FontMapper
     /// scope is disposed. Layout must run inside it.
     /// </summary>
     internal FallbackScope Enter(CjkFace face) => FallbackMatcher.Enter(this, face);
+
+    private SKTypeface? Bundled(string family, bool bold)
+    {
+        var lower = family.ToLowerInvariant();
+        if (bundled.TryGetValue((lower, bold), out var exact)) return exact;
+        // A family shipped in one weight only still beats the system's other family.
+        return bundled.TryGetValue((lower, !bold), out var other) ? other : null;
+    }
+
+    // Every face of every font file in the folder (a .ttc holds several), keyed by family and weight.
+    private void LoadBundled(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal))
+        {
+            var ext = Path.GetExtension(file).ToLowerInvariant();
+            if (ext is not (".ttf" or ".otf" or ".ttc")) continue;
+            for (var index = 0; index < 64; index++)
+            {
+                var face = SKTypeface.FromFile(file, index);
+                if (face == null) break;
+                var key = (face.FamilyName.ToLowerInvariant(), face.FontWeight >= (int)SKFontStyleWeight.SemiBold);
+                if (face.FontSlant != SKFontStyleSlant.Upright || !bundled.TryAdd(key, face)) face.Dispose();
+                if (ext != ".ttc") break;
+            }
+        }
+    }
 
     private bool Has(SKTypeface typeface, int codePoint)
     {

@@ -51,4 +51,10 @@ public sealed class FontLibraryOptions
     /// (through fontconfig, once per character). Off, such a character draws as the text font's missing glyph.
     /// </summary>
     public bool UseSystemFallback { get; init; } = true;
+
+    /// <summary>
+    /// A folder of font files shipped with the game (.ttf, .otf, .ttc). Its families are used before the
+    /// system's, so a machine without the Noto fonts still draws every language. Absent: the system's fonts only.
+    /// </summary>
+    public string? BundledFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "fonts");
 }
