@@ -48,6 +48,7 @@ internal static class GameBoot
         world.Scenes.LoadNow(first);
         new Engine.Objects.GameObject("LoadingWarmup").AddComponent<LoadingWarmup>();
         if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
+        if (options.StartLevel is { } level) LevelShortcut.Attach(level);
         return platform;
     }
 }

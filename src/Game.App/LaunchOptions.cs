@@ -21,6 +21,7 @@ public sealed class LaunchOptions
                                ui-stress (frame timings, with --window 750x1334)
           --quads N            number of sprites of the quads screen (default 5000)
           --autoplay           play the recorded solutions
+          --level N            go straight into level N once the home screen is up
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant
           --remote-config SRC  remote configuration file or URL
           --version            the game's version
@@ -43,6 +44,7 @@ public sealed class LaunchOptions
     public string? Specimen { get; private set; }
     public int Quads { get; private set; } = 5000;
     public bool Autoplay { get; private set; }
+    public int? StartLevel { get; private set; }
     public string? Ads { get; private set; }
     public string? RemoteConfig { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -83,6 +85,12 @@ public sealed class LaunchOptions
                     o.Quads = n;
                     break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--level":
+                    var level = Next();
+                    if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var l) || l < 1)
+                        throw new ArgumentException("--level takes a level number from 1.");
+                    o.StartLevel = l;
+                    break;
                 case "--ads":
                     var ads = Next();
                     if (ads is not ("reward" or "noreward" or "fail" or "instant"))
