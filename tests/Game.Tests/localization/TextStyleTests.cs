@@ -106,6 +106,21 @@ public sealed class TextStyleTests
         Assert.True(!faults.Any(), $"{language} writes {rule}:\n" + string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData("Spanish")]
+    [InlineData("Portugunese")]
+    [InlineData("Vietnamese")]
+    [InlineData("French")]
+    [InlineData("Russian")]
+    public void Level_titles_are_in_sentence_case(string language)
+    {
+        // Level titles are ids from 1000 on, in the common texts and in each level's own texts.
+        NoFaults(TextsIn(language)
+            .Where(t => int.TryParse(t.Text.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000)
+            .Where(t => t.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Any(w => char.IsUpper(w[0])))
+            .Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
     [Fact]
     public void Hindi_sentences_end_with_the_danda()
     {
