@@ -1,0 +1,183 @@
+using System.Globalization;
+using static Game.Localization.LocalizationManager;
+
+namespace Game.Tests.Localization;
+
+/// <summary>
+/// Every text held to its language's style sheet: the glossary's one word for each game term wherever the English
+/// names the term, none of the words the sheet rules out, and the punctuation each language writes.
+/// </summary>
+public sealed class TextStyleTests
+{
+    public static readonly TheoryData<string> Languages = new(Enum.GetNames<LanguagesCode>());
+
+    // Scripts that write words together, or fix particles to them, so a word is found anywhere in the text.
+    private static readonly HashSet<string> Unspaced = new(StringComparer.Ordinal) { "Chinese", "Chinese_tw", "Japanese", "Korean", "Thailand", "Arabic" };
+
+    private static readonly StyleSheet English = StyleSheet.Load("English");
+
+    private static IEnumerable<(SourceText Text, string Value)> TextsIn(string language) =>
+        SourceTexts.All.Where(t => t.ByLanguage.ContainsKey(language)).Select(t => (t, t.ByLanguage[language]));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_style_sheet_gives_one_word_for_every_glossary_term(string language)
+    {
+        var sheet = StyleSheet.Load(language);
+        Assert.Equal(StyleSheet.Terms.Order(StringComparer.Ordinal), sheet.Glossary.Keys.Order(StringComparer.Ordinal));
+        Assert.All(sheet.Glossary.Values, e => Assert.False(string.IsNullOrWhiteSpace(e.Word) || e.Word == "—", $"{language}: no word for '{e.Term}'"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Each_text_that_names_a_game_term_uses_the_glossary_s_word(string language)
+    {
+        var sheet = StyleSheet.Load(language);
+        var faults = new List<string>();
+        foreach (var term in StyleSheet.Terms)
+        {
+            var triggers = English.Glossary[term].Forms.ToArray();
+            var forms = sheet.Glossary[term].Forms.ToArray();
+            foreach (var (text, value) in TextsIn(language))
+            {
+                if (!triggers.Any(t => StartsAWord(text.English, t))) continue;
+                if (!forms.Any(f => value.Contains(f, StringComparison.OrdinalIgnoreCase)))
+                    faults.Add($"{text.Where}: «{value}» lacks «{sheet.Glossary[term].Word}» ({term})");
+            }
+        }
+        NoFaults(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_text_uses_a_word_the_glossary_rules_out(string language)
+    {
+        var sheet = StyleSheet.Load(language);
+        var faults =
+            from entry in sheet.Glossary.Values
+            from never in entry.Never
+            from t in TextsIn(language)
+            where ContainsWord(t.Value, never, wholeWord: !Unspaced.Contains(language))
+            select $"{t.Text.Where}: «{t.Value}» says «{never}»; the word for '{entry.Term}' is «{entry.Word}»";
+        NoFaults(faults);
+    }
+
+    [Theory]
+    // The two that players saw: a plain space lets a line start with "!", and none at all.
+    [InlineData("Bravo !", 1)]
+    [InlineData("Quitter ce niveau?", 1)]
+    [InlineData("Temps : {0}", 1)]
+    [InlineData("« Oui »", 2)]
+    [InlineData("Bravo\u202F!", 0)]
+    [InlineData("Temps\u00A0: {0}", 0)]
+    [InlineData("Vraiment\u202F?!", 0)]
+    [InlineData("«\u00A0Oui\u00A0»", 0)]
+    [InlineData("Niveau terminé", 0)]
+    public void French_spacing_faults_are_found(string text, int faults)
+    {
+        Assert.Equal(faults, FrenchSpacingFaults(text).Count());
+    }
+
+    [Fact]
+    public void French_keeps_a_no_break_space_before_double_punctuation_and_inside_guillemets()
+    {
+        NoFaults(TextsIn("French").SelectMany(t => FrenchSpacingFaults(t.Value).Select(f => $"{t.Text.Where}: «{t.Value}»: {f}")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_straight_apostrophe_where_the_language_writes_the_typographic_one(string language)
+    {
+        if (!StyleSheet.Load(language).TypographicApostrophe) return;
+        NoFaults(TextsIn(language).Where(t => t.Value.Contains('\'')).Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    [Theory]
+    [InlineData("Chinese", ",.!?:;", "full-width punctuation")]
+    [InlineData("Chinese_tw", ",.!?:;", "full-width punctuation")]
+    [InlineData("Japanese", ",.!?:;", "full-width punctuation")]
+    [InlineData("Arabic", ",?;", "the Arabic comma, question mark and semicolon")]
+    [InlineData("Arabic", "٠١٢٣٤٥٦٧٨٩۰۱۲۳۴۵۶۷۸۹", "the digits 0-9 that the code fills in")]
+    [InlineData("Hindi", "०१२३४५६७८९", "the digits 0-9 that the code fills in")]
+    [InlineData("Thailand", "๐๑๒๓๔๕๖๗๘๙", "the digits 0-9 that the code fills in")]
+    public void A_script_s_texts_use_its_own_punctuation_and_common_digits(string language, string foreign, string rule)
+    {
+        var faults = TextsIn(language).Where(t => t.Value.IndexOfAny(foreign.ToCharArray()) >= 0).Select(t => $"{t.Text.Where}: «{t.Value}»");
+        Assert.True(!faults.Any(), $"{language} writes {rule}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("Spanish")]
+    [InlineData("Portugunese")]
+    [InlineData("Vietnamese")]
+    [InlineData("French")]
+    [InlineData("Russian")]
+    public void Level_titles_are_in_sentence_case(string language)
+    {
+        // Level titles are ids from 1000 on, in the common texts and in each level's own texts.
+        NoFaults(TextsIn(language)
+            .Where(t => int.TryParse(t.Text.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000)
+            .Where(t => t.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Any(w => char.IsUpper(w[0])))
+            .Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    [Fact]
+    public void Hindi_sentences_end_with_the_danda()
+    {
+        NoFaults(TextsIn("Hindi").Where(t => System.Text.RegularExpressions.Regex.IsMatch(t.Value, @"\.(\s|$)")).Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    [Fact]
+    public void Spanish_opens_every_exclamation_and_question()
+    {
+        var faults = TextsIn("Spanish")
+            .Where(t => t.Value.Count(c => c == '!') != t.Value.Count(c => c == '¡') || t.Value.Count(c => c == '?') != t.Value.Count(c => c == '¿'))
+            .Select(t => $"{t.Text.Where}: «{t.Value}»");
+        NoFaults(faults);
+    }
+
+    private static void NoFaults(IEnumerable<string> faults)
+    {
+        var list = faults.ToList();
+        Assert.True(list.Count == 0, string.Join("\n", list));
+    }
+
+    private static bool IsNoBreakSpace(char c) => c is '\u00A0' or '\u202F';
+
+    /// <summary>Each mark of ! ? ; : without a no-break space before it, and each guillemet without one inside.</summary>
+    internal static IEnumerable<string> FrenchSpacingFaults(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c is '!' or '?' or ';' or ':')
+            {
+                char before = i > 0 ? text[i - 1] : '\0';
+                if (!IsNoBreakSpace(before) && before is not ('!' or '?')) yield return $"'{c}' at {i} has no no-break space before it";
+            }
+            else if (c == '«' && (i + 1 >= text.Length || !IsNoBreakSpace(text[i + 1]))) yield return $"'«' at {i} has no no-break space after it";
+            else if (c == '»' && (i == 0 || !IsNoBreakSpace(text[i - 1]))) yield return $"'»' at {i} has no no-break space before it";
+        }
+    }
+
+    private static bool IsWordChar(char c) =>
+        char.IsLetterOrDigit(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
+
+    // An English term marks a text when a word starts with it: "tap" in "Double-tap", "level" in "levels".
+    private static bool StartsAWord(string text, string term)
+    {
+        for (int at = text.IndexOf(term, StringComparison.OrdinalIgnoreCase); at >= 0; at = text.IndexOf(term, at + 1, StringComparison.OrdinalIgnoreCase))
+            if (at == 0 || !IsWordChar(text[at - 1])) return true;
+        return false;
+    }
+
+    private static bool ContainsWord(string text, string word, bool wholeWord)
+    {
+        for (int at = text.IndexOf(word, StringComparison.OrdinalIgnoreCase); at >= 0; at = text.IndexOf(word, at + 1, StringComparison.OrdinalIgnoreCase))
+        {
+            int end = at + word.Length;
+            if (!wholeWord || ((at == 0 || !IsWordChar(text[at - 1])) && (end == text.Length || !IsWordChar(text[end])))) return true;
+        }
+        return false;
+    }
+}
