@@ -5,8 +5,8 @@ set -euo pipefail
 mode=${1:-runtime}
 
 need=()
-have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q 'install ok installed'; }
-want() { for p in "$@"; do have_pkg "$p" || need+=("$p"); done; }
+wanted=()
+want() { wanted+=("$@"); }
 
 # Fonts for the sixteen languages, and the fontconfig that finds them.
 want fontconfig fonts-noto-core fonts-noto-cjk
@@ -22,6 +22,12 @@ fi
 if [ "$mode" = release ] || [ "$mode" = test ]; then
   want zip unzip
 fi
+
+# One question to dpkg for every package: it is asked at each start of the game.
+installed=$(dpkg-query -W -f='${Package} ${Status}\n' "${wanted[@]}" 2>/dev/null | awk '/ install ok installed$/ {print $1}')
+for p in "${wanted[@]}"; do
+  grep -qx "$p" <<<"$installed" || need+=("$p")
+done
 
 if [ ${#need[@]} -gt 0 ]; then
   echo "Installing: ${need[*]}" >&2

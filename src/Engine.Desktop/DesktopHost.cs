@@ -29,6 +29,9 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
     private readonly RaylibAudioBackend? device;
     private readonly Stopwatch clock = new();
     private DrawList? lastDrawList;
+    private DrawList? lastOverlay;
+    private readonly FrameSignature shown = new();
+    private bool drawing;
     private bool focused = true;
     private bool minimised;
     private bool fullScreen;
@@ -64,6 +67,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         World.MakeCurrent();
         if (options.WriteLogFile) Log.OpenFile(World.AppState.PersistentDataPath);
         World.GetSystem<ScreenReadback>().Reader = grabber;
+        grabber.EnsureFrame = BeginFrame;
 
         Renderer = new DrawListRenderer();
         var audio = World.GetSystem<AudioSystem>();
@@ -145,16 +149,26 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
                 stepping = stepping && !Suspended;
             }
 
-            Raylib.BeginDrawing();
             if (stepping) World.Frame(delta, Draw);
             else
             {
                 Draw();
                 World.GetSystem<AudioSystem>().Backend.Update((float)delta);
             }
-            TakeDueScreenshot(now);
-            grabber.FrameReady = false;
-            Raylib.EndDrawing();
+            if (options.ScreenshotPath != null && !screenshotTaken && now >= options.ScreenshotAfter) BeginFrame();
+            if (drawing)
+            {
+                TakeDueScreenshot(now);
+                grabber.FrameReady = false;
+                drawing = false;
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                // Nothing on screen changed: the window keeps the last frame; input and pacing go on as usual.
+                Raylib.PollInputEvents();
+                WaitForNextFrame(now);
+            }
 
             if (first)
             {
@@ -170,11 +184,34 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
     {
         var list = DrawListProvider?.Invoke() ?? lastDrawList;
         lastDrawList = list;
-        if (list == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        else Renderer.Replay(list.Commands, Raylib.GetScreenHeight());
         var overlay = OverlayProvider?.Invoke();
-        if (overlay != null && overlay.Count > 0) Renderer.Replay(overlay.Commands, Raylib.GetScreenHeight());
+        lastOverlay = overlay;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (shown.Matches(list, overlay, width, height)) return;
+        BeginFrame();
+        shown.Remember(list, overlay, width, height);
+    }
+
+    /// <summary>
+    /// Draws the current lists into a new frame, once per host frame: when they changed, or when something must
+    /// read the frame back (a screenshot, the win form's snapshot) though nothing changed.
+    /// </summary>
+    private void BeginFrame()
+    {
+        if (drawing) return;
+        drawing = true;
+        Raylib.BeginDrawing();
+        if (lastDrawList == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else Renderer.Replay(lastDrawList.Commands, Raylib.GetScreenHeight());
+        if (lastOverlay != null && lastOverlay.Count > 0) Renderer.Replay(lastOverlay.Commands, Raylib.GetScreenHeight());
         grabber.FrameReady = true;
+    }
+
+    private void WaitForNextFrame(double frameStart)
+    {
+        var fps = Math.Max(1, appliedFrameRate);
+        var left = 1.0 / fps - (clock.Elapsed.TotalSeconds - frameStart);
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     private void TakeDueScreenshot(double now)
@@ -182,7 +219,6 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         if (screenshotTaken || options.ScreenshotPath == null || now < options.ScreenshotAfter) return;
         screenshotTaken = true;
         var path = Path.GetFullPath(options.ScreenshotPath);
-        if (!grabber.FrameReady) Draw();
         if (grabber.SavePng(path))
         {
             Log.Info($"Screenshot saved: {path}");

@@ -17,8 +17,12 @@ internal sealed class ScreenGrabber : IScreenReader
     /// <summary>Set by the host while the current frame is drawn and not yet presented.</summary>
     public bool FrameReady { get; set; }
 
+    /// <summary>Draws the frame now when the host had left it out because nothing changed.</summary>
+    public Action? EnsureFrame { get; set; }
+
     public unsafe EngineTexture? Read(int x, int y, int width, int height)
     {
+        if (!FrameReady) EnsureFrame?.Invoke();
         if (!FrameReady)
         {
             Log.Error("Screen read-back asked before the frame was drawn; read it at the end of the frame.");

@@ -29,6 +29,7 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<int> reportedFailures = new();
     private readonly List<int> released = new();
     private byte[] partBuffer = new byte[64 * 1024];
+    private readonly List<EngineTexture> droppedAfterUpload = new();
     private int frame;
 
     public int Count => entries.Count;
@@ -127,6 +128,8 @@ internal sealed class TextureCache : IDisposable
             SetFilter(e, texture.Linear);
             entries[texture.InstanceId] = e;
             Uploads++;
+            // The GPU now has the image; an image from a file needs no second copy in memory.
+            if (packed == null) droppedAfterUpload.Add(texture);
             return e;
         }
     }
@@ -149,6 +152,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Once per drawn frame: every so often, releases what is gone or long unused.</summary>
     public void EndFrame()
     {
+        foreach (var t in droppedAfterUpload) t.DropPixels();
+        droppedAfterUpload.Clear();
         frame++;
         if (frame % SweepEveryFrames != 0) return;
         foreach (var (key, e) in entries)

@@ -12,6 +12,7 @@ public sealed class Texture2D : EngineObject, IDisposable
 {
     private SKBitmap? pixels;
     private Func<SKBitmap?>? decode;
+    private Func<SKBitmap?>? source;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -29,6 +30,7 @@ public sealed class Texture2D : EngineObject, IDisposable
         Height = height;
         Name = name;
         this.decode = decode;
+        source = decode;
     }
 
     /// <summary>Takes ownership of a bitmap (converted to premultiplied RGBA8888 when it is not).</summary>
@@ -82,6 +84,20 @@ public sealed class Texture2D : EngineObject, IDisposable
 
     /// <summary>Call after writing into <see cref="Pixels"/>, so backends upload the change.</summary>
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Frees the decoded pixels of an image that can decode them again from its file and was never written
+    /// into, once a backend holds its own copy; the next read of <see cref="Pixels"/> decodes them anew.
+    /// False (nothing freed) for any other texture.
+    /// </summary>
+    public bool DropPixels()
+    {
+        if (pixels == null || source == null || Version != 0 || TakeChangedArea != null) return false;
+        pixels.Dispose();
+        pixels = null;
+        decode = source;
+        return true;
+    }
 
     public static SKBitmap Normalise(SKBitmap bmp)
     {
