@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Storage;
@@ -111,7 +112,7 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         }
         if (dict.Count == 0) return null;
         for (int i = 1; i <= dict.Count; i++)
-            if (!dict.ContainsKey(i.ToString())) return null;
+            if (!dict.ContainsKey(i.ToString(CultureInfo.InvariantCulture))) return null;
         return dict;
     }
 
