@@ -42,7 +42,7 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
     {
         var name = type.ToString();
         var item = GetCommonConfig().FirstOrDefault(i => i.Type == name);
-        return item != null && int.TryParse(item.Value, out var v) ? v : null;
+        return item != null && int.TryParse(item.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
     private static T? Resolve<T>(string prefsKey, string remoteKey, string? resourceText, Func<string, T?> parse) where T : class
