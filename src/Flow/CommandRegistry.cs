@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Templates;
 
 namespace Flow;
 
@@ -9,7 +10,7 @@ namespace Flow;
 /// </summary>
 public static class CommandRegistry
 {
-    private static readonly FlowTypeRegistry registry = new(typeof(Command), "command");
+    private static readonly TypeRegistry registry = new(typeof(Command), "command", FlowDataRules.Unfit);
 
     public static void Register<T>() where T : Command => registry.Register(typeof(T));
 

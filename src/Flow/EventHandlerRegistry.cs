@@ -1,11 +1,12 @@
 using System.Reflection;
+using Engine.Templates;
 
 namespace Flow;
 
 /// <summary>The event handler types data may create; Flow's own are always there.</summary>
 public static class EventHandlerRegistry
 {
-    private static readonly FlowTypeRegistry registry = new(typeof(FlowEventHandler), "event handler");
+    private static readonly TypeRegistry registry = new(typeof(FlowEventHandler), "event handler", FlowDataRules.Unfit);
 
     public static void Register<T>() where T : FlowEventHandler => registry.Register(typeof(T));
 

@@ -27,7 +27,7 @@ internal static class DesktopRun
         {
             host.FirstFramePresented += () =>
             {
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                var since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
                 Console.WriteLine($"startup: first frame after {since.TotalMilliseconds:0} ms");
             };
             host.ScreenshotSaved += path => Console.WriteLine($"screenshot: {path}");

@@ -1,6 +1,5 @@
 using Engine.Runtime;
 using Engine.Scenes;
-using Engine.Templates;
 using Platform;
 
 namespace Game.App;
@@ -10,11 +9,7 @@ internal static class GameBoot
 {
     public static PlatformServices Start(World world, LaunchOptions options, bool headless)
     {
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
-        Flow.EventHandlerRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
+        Game.Core.GameTypes.Register();
         var scenes = Path.Combine(AppContext.BaseDirectory, "content", "Scenes");
         FileSceneSource.Install(world.Scenes, scenes);
 

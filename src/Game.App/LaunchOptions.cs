@@ -63,7 +63,7 @@ public sealed class LaunchOptions
             {
                 case "--window":
                     var size = Next().Split('x');
-                    if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 100 || h < 100)
+                    if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) || w < 100 || h < 100)
                         throw new ArgumentException("--window takes WIDTHxHEIGHT, each at least 100.");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
@@ -81,7 +81,7 @@ public sealed class LaunchOptions
                 case "--specimen": o.Specimen = Next(); break;
                 case "--quads":
                     var quads = Next();
-                    if (!int.TryParse(quads, out var n) || n < 1) throw new ArgumentException("--quads takes a positive number.");
+                    if (!int.TryParse(quads, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1) throw new ArgumentException("--quads takes a positive number.");
                     o.Quads = n;
                     break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Logging;
@@ -20,7 +21,7 @@ public sealed class StatisticsSink
 
     public void Write(string statEvent, string? location, string? remark1, string? remark2)
     {
-        var line = JsonSerializer.Serialize(new StatLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"), statEvent, location, remark1, remark2), json);
+        var line = JsonSerializer.Serialize(new StatLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), statEvent, location, remark1, remark2), json);
         lock (gate)
         {
             try

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Logging;
 using Engine.Native;
 
 namespace Platform.Tests;
@@ -38,8 +39,24 @@ public sealed class PlatformServiceTests : IDisposable
         var blocked = Path.Combine(folder, "blocked");
         File.WriteAllText(blocked, "a file where a folder should be");
         var sink = new StatisticsSink(blocked);
-        sink.Write("show_loading", null, null, null);
-        sink.Write("show_home_page", null, null, null);
+        var warnings = new List<string>();
+        void OnLine(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) warnings.Add(message);
+        }
+        Log.MessageLogged += OnLine;
+        try
+        {
+            sink.Write("show_loading", null, null, null);
+            sink.Write("show_home_page", null, null, null);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLine;
+        }
+        // Said once, naming the file, not once per event.
+        var line = Assert.Single(warnings);
+        Assert.StartsWith($"Statistics cannot be written to {sink.FilePath}: ", line, StringComparison.Ordinal);
     }
 
     [Theory]

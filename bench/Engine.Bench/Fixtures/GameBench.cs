@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Native;
 using Engine.Scenes;
-using Engine.Templates;
 using Game.Core;
 using Game.Level;
 using Game.Services;
@@ -26,11 +25,7 @@ public static class GameBench
         NativeBridge.Register(NativeClasses.BrioBaseTool, new QuietNativeClass { Answers = { ["appVersion"] = 7, ["lang"] = "en-US" } });
         NativeBridge.Register(NativeClasses.AndroidUtils, new QuietNativeClass());
         NativeBridge.Register(NativeClasses.FileUtils, new QuietNativeClass());
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
-        Flow.EventHandlerRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        GameTypes.Register();
         Res.Root = Path.Combine(Content, "Resources");
         FileSceneSource.Install(host.World.Scenes, Path.Combine(Content, "Scenes"));
         host.World.Scenes.LoadNow(host.World.Scenes.BuildList[0]);

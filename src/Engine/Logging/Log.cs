@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine.Logging;
@@ -88,7 +89,8 @@ public static class Log
             if (EchoToConsole) Console.Error.WriteLine(line);
             try
             {
-                file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                // The invariant culture, or a Thai or Persian machine stamps the log with its own calendar's year.
+                file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}"));
             }
             catch (IOException)
             {

@@ -3,7 +3,8 @@ namespace Game.Core;
 /// <summary>
 /// The manager bus: one delegate per event name, of zero to four arguments, the signature fixed by the first
 /// subscriber. Adding a handler of another signature under a taken name fails; broadcasting with another
-/// signature reaches nobody.
+/// signature reaches nobody. The match is exact: delegate variance would let an <c>Action&lt;object&gt;</c> accept a
+/// string broadcast, which is another signature.
 /// </summary>
 public sealed class EventRouter : CSingleton<EventRouter>
 {
@@ -31,27 +32,27 @@ public sealed class EventRouter : CSingleton<EventRouter>
 
     public void BroadCastEvent(string eventType)
     {
-        if (m_eventTable.TryGetValue(eventType, out var d) && d is Action a) a();
+        if (m_eventTable.TryGetValue(eventType, out var d) && d.GetType() == typeof(Action)) ((Action)d)();
     }
 
     public void BroadCastEvent<T1>(string eventType, T1 arg1)
     {
-        if (m_eventTable.TryGetValue(eventType, out var d) && d is Action<T1> a) a(arg1);
+        if (m_eventTable.TryGetValue(eventType, out var d) && d.GetType() == typeof(Action<T1>)) ((Action<T1>)d)(arg1);
     }
 
     public void BroadCastEvent<T1, T2>(string eventType, T1 arg1, T2 arg2)
     {
-        if (m_eventTable.TryGetValue(eventType, out var d) && d is Action<T1, T2> a) a(arg1, arg2);
+        if (m_eventTable.TryGetValue(eventType, out var d) && d.GetType() == typeof(Action<T1, T2>)) ((Action<T1, T2>)d)(arg1, arg2);
     }
 
     public void BroadCastEvent<T1, T2, T3>(string eventType, T1 arg1, T2 arg2, T3 arg3)
     {
-        if (m_eventTable.TryGetValue(eventType, out var d) && d is Action<T1, T2, T3> a) a(arg1, arg2, arg3);
+        if (m_eventTable.TryGetValue(eventType, out var d) && d.GetType() == typeof(Action<T1, T2, T3>)) ((Action<T1, T2, T3>)d)(arg1, arg2, arg3);
     }
 
     public void BroadCastEvent<T1, T2, T3, T4>(string eventType, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
-        if (m_eventTable.TryGetValue(eventType, out var d) && d is Action<T1, T2, T3, T4> a) a(arg1, arg2, arg3, arg4);
+        if (m_eventTable.TryGetValue(eventType, out var d) && d.GetType() == typeof(Action<T1, T2, T3, T4>)) ((Action<T1, T2, T3, T4>)d)(arg1, arg2, arg3, arg4);
     }
 
     public void ClearAllEvents() => m_eventTable.Clear();

@@ -17,13 +17,13 @@ public sealed class TableMgr
     /// <summary>Reads a text asset of the configuration-data bundle by name; null while the game is not in bundle mode.</summary>
     public static Func<string, byte[]?>? BundleBytes { get; set; }
 
-    public List<t_Language> Language => language ??= Deserialize<t_Language_List>("t_Language")?.items.ToList() ?? new List<t_Language>();
+    public List<t_Language> Language => language ??= Deserialize<t_Language_List>("t_Language")?.Items.ToList() ?? new List<t_Language>();
 
     public List<t_GameLanguage> GameLanguage =>
-        gameLanguage ??= Deserialize<t_GameLanguage_List>("t_GameLanguage")?.items.ToList() ?? new List<t_GameLanguage>();
+        gameLanguage ??= Deserialize<t_GameLanguage_List>("t_GameLanguage")?.Items.ToList() ?? new List<t_GameLanguage>();
 
     public List<t_CashOutLanguage> CashOutLanguage =>
-        cashOutLanguage ??= Deserialize<t_CashOutLanguage_List>("t_CashOutLanguage")?.items.ToList() ?? new List<t_CashOutLanguage>();
+        cashOutLanguage ??= Deserialize<t_CashOutLanguage_List>("t_CashOutLanguage")?.Items.ToList() ?? new List<t_CashOutLanguage>();
 
     public T? Deserialize<T>(string strFileName) where T : class, IMessage<T>, new()
     {

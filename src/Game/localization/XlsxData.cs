@@ -41,32 +41,32 @@ public sealed class XlsxData
     {
         if (m_LanguageMap != null) return;
         m_LanguageMap = new Dictionary<int, t_Language>();
-        Fill(m_LanguageMap, Deserialize<t_Language_List>(CONF_DIR + "t_Language")?.items, "t_Language");
+        Fill(m_LanguageMap, Deserialize<t_Language_List>(CONF_DIR + "t_Language")?.Items, "t_Language");
     }
 
     private void InitGameLanguageMap()
     {
         if (m_GameLanguageMap != null) return;
         m_GameLanguageMap = new Dictionary<int, t_GameLanguage>();
-        Fill(m_GameLanguageMap, Deserialize<t_GameLanguage_List>(CONF_DIR + "t_GameLanguage")?.items, "t_GameLanguage");
+        Fill(m_GameLanguageMap, Deserialize<t_GameLanguage_List>(CONF_DIR + "t_GameLanguage")?.Items, "t_GameLanguage");
     }
 
     private void InitCashOutLanguageMap()
     {
         if (m_CashOutLanguageMap != null) return;
         m_CashOutLanguageMap = new Dictionary<int, t_CashOutLanguage>();
-        Fill(m_CashOutLanguageMap, Deserialize<t_CashOutLanguage_List>(CONF_DIR + "t_CashOutLanguage")?.items, "t_CashOutLanguage");
+        Fill(m_CashOutLanguageMap, Deserialize<t_CashOutLanguage_List>(CONF_DIR + "t_CashOutLanguage")?.Items, "t_CashOutLanguage");
     }
 
     // Rows go in in file order; a repeated id stops the fill there, so the map keeps what came before it.
-    private static void Fill<TRow>(Dictionary<int, TRow> map, IEnumerable<TRow>? rows, string table) where TRow : PbTextRow<TRow>, new()
+    private static void Fill<TRow>(Dictionary<int, TRow> map, IEnumerable<TRow>? rows, string table) where TRow : class, ITableRow
     {
         if (rows == null) return;
         foreach (var row in rows)
         {
-            if (!map.TryAdd(row.id, row))
+            if (!map.TryAdd(row.Id, row))
             {
-                Log.Error($"{CONF_DIR}{table}: id {row.id} occurs twice; the rows from there on are not loaded.");
+                Log.Error($"{CONF_DIR}{table}: id {row.Id} occurs twice; the rows from there on are not loaded.");
                 return;
             }
         }

@@ -42,8 +42,9 @@ public sealed class AssetBundleCreateRequest
         taken = true;
         if (work.IsCompletedSuccessfully)
         {
-            // Completed already: reading the result does not wait.
+#pragma warning disable RS0030 // completed already: reading the result does not wait
             (bundle, error) = work.Result;
+#pragma warning restore RS0030
             bundle?.RegisterLoaded();
         }
         else

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Native;
 
 namespace Game.Services;
@@ -21,7 +22,7 @@ public sealed class AdCloseListener : NativeProxy
 
     public override object? Invoke(string methodName, object?[] args)
     {
-        if (methodName == "adClose" && args.Length >= 1) adClose(Convert.ToBoolean(args[0]));
+        if (methodName == "adClose" && args.Length >= 1) adClose(Convert.ToBoolean(args[0], CultureInfo.InvariantCulture));
         return null;
     }
 }

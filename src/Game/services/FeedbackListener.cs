@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Native;
 
 namespace Game.Services;
@@ -21,7 +22,7 @@ public sealed class FeedbackListener : NativeProxy
 
     public override object? Invoke(string methodName, object?[] args)
     {
-        if (methodName == "onResult" && args.Length >= 1) onResult(Convert.ToBoolean(args[0]));
+        if (methodName == "onResult" && args.Length >= 1) onResult(Convert.ToBoolean(args[0], CultureInfo.InvariantCulture));
         return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Native;
 
 namespace Game.Services;
@@ -21,7 +22,7 @@ public sealed class GetCashOutConfigListener : NativeProxy
 
     public override object? Invoke(string methodName, object?[] args)
     {
-        if (methodName == "onResult" && args.Length >= 2) onResult(Convert.ToBoolean(args[0]), args[1] as string ?? "");
+        if (methodName == "onResult" && args.Length >= 2) onResult(Convert.ToBoolean(args[0], CultureInfo.InvariantCulture), args[1] as string ?? "");
         return null;
     }
 }

@@ -14,7 +14,9 @@ public static class PushMessagingUtils
         if (GlobalDataManager.isDebug) return;
         CheckAndFixDependencies().ContinueWith(t =>
         {
+#pragma warning disable RS0030 // a continuation runs after the task completed, so reading its result does not wait
             var (available, status) = t.IsCompletedSuccessfully ? t.Result : (false, t.Exception?.GetBaseException().Message ?? "failed");
+#pragma warning restore RS0030
             MainThreadHandler.Enqueue(() =>
             {
                 if (available) Log.Error("Push messaging is ready to use.");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Native;
 
 namespace Game.Services;
@@ -21,7 +22,7 @@ public sealed class RewardAdCloseListener : NativeProxy
 
     public override object? Invoke(string methodName, object?[] args)
     {
-        if (methodName == "adClose" && args.Length >= 2) adClose(Convert.ToBoolean(args[0]), Convert.ToInt32(args[1]));
+        if (methodName == "adClose" && args.Length >= 2) adClose(Convert.ToBoolean(args[0], CultureInfo.InvariantCulture), Convert.ToInt32(args[1], CultureInfo.InvariantCulture));
         return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Storage;
@@ -41,7 +42,7 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
     {
         var name = type.ToString();
         var item = GetCommonConfig().FirstOrDefault(i => i.Type == name);
-        return item != null && int.TryParse(item.Value, out var v) ? v : null;
+        return item != null && int.TryParse(item.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
     private static T? Resolve<T>(string prefsKey, string remoteKey, string? resourceText, Func<string, T?> parse) where T : class
@@ -111,7 +112,7 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         }
         if (dict.Count == 0) return null;
         for (int i = 1; i <= dict.Count; i++)
-            if (!dict.ContainsKey(i.ToString())) return null;
+            if (!dict.ContainsKey(i.ToString(CultureInfo.InvariantCulture))) return null;
         return dict;
     }
 

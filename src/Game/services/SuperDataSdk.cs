@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Native;
 
 namespace Game.Services;
@@ -55,7 +56,7 @@ public static class SuperDataSdk
     /// <summary>Reports a statistics event (native argument order: event, location, remark 1, remark 2).</summary>
     public static void DataAPI(string statEvent, string? remark1, string? remark2, string? location)
     {
-        Log.Dev(string.Format("StatEvent:{0};  Remark1:{1};  Remark2:{2}; Location:{3}", statEvent, remark1, remark2, location));
+        Log.Dev(string.Format(CultureInfo.InvariantCulture, "StatEvent:{0};  Remark1:{1};  Remark2:{2}; Location:{3}", statEvent, remark1, remark2, location));
         Call("statEvent", statEvent, location, remark1, remark2);
     }
 

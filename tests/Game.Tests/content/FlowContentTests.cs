@@ -23,10 +23,7 @@ public sealed class FlowContentTests
     [Fact]
     public void Every_template_of_the_content_loads_and_its_flowcharts_pass_the_checker()
     {
-        Engine.Templates.ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Engine.Templates.ComponentRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Game.Core.GameFrameworkImpl).Assembly);
+        Game.Core.GameTypes.Register();
         // Reading the sources as the output: an asset reference then names a source file, which is what the build copies.
         var sources = new BuildContext(RepositoryContent(), RepositoryContent());
         var reader = new TemplateReader { AssetCheck = (path, type) => ValidateTemplatesStep.AssetExists(sources, path, type) };

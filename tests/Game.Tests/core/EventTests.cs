@@ -66,4 +66,20 @@ public sealed class EventTests : IDisposable
         router.BroadCastEvent("closed", 1, "p", 0);
         Assert.Equal("1p0", got[^1]);
     }
+
+    [Fact]
+    public void Router_does_not_call_a_listener_that_merely_accepts_the_arguments()
+    {
+        var router = EventRouter.Instance!;
+        var got = new List<string>();
+        router.AddEventHandler<object>("wide", o => got.Add("one " + o));
+        router.AddEventHandler<object, object, object, object>("wider", (a, b, c, d) => got.Add("four " + a));
+        router.BroadCastEvent("wide", "as string");
+        router.BroadCastEvent("wider", "as string", 1, 2, 3);
+        Assert.Empty(got);
+
+        router.BroadCastEvent<object>("wide", "as object");
+        router.BroadCastEvent<object, object, object, object>("wider", "as object", 1, 2, 3);
+        Assert.Equal(new[] { "one as object", "four as object" }, got);
+    }
 }

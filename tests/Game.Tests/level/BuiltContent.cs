@@ -8,9 +8,7 @@ public sealed class BuiltContent : IDisposable
 {
     public BuiltContent()
     {
-        Engine.Templates.ComponentRegistry.RegisterAssembly(typeof(Game.Core.GameData).Assembly);
-        Engine.Templates.ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Game.Core.GameData).Assembly);
+        Game.Core.GameTypes.Register();
         var context = new BuildContext(ContentTests.RepositoryContent(), Path.Combine(Folder, "out"));
         if (!BuildPipeline.CreateDefault().Run(context)) throw new InvalidOperationException(string.Join("\n", context.Problems));
         OutDir = context.OutDir;

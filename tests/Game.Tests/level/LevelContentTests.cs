@@ -18,10 +18,7 @@ public sealed class LevelContentTests : IDisposable, IClassFixture<BuiltContent>
     public LevelContentTests(BuiltContent content)
     {
         Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
+        GameTypes.Register();
         FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
         GameOverManager.Called += calls.Add;
         // The form manager brings the game's event system; these tests run without it.

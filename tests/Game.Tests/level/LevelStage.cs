@@ -27,9 +27,7 @@ public sealed class LevelStage : IDisposable
 
     public LevelStage(string children, string levelBlocks = "", string levelVariables = "", string commonBlocks = "")
     {
-        ComponentRegistry.RegisterAssembly(typeof(Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
+        GameTypes.Register();
         var json = $$"""
             {
               "name": "Level",

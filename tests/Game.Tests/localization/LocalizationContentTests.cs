@@ -7,6 +7,7 @@ using Game.Localization;
 using Game.Localization.pb;
 using Game.Services;
 using Game.Tests.Support;
+using Google.Protobuf;
 using static Game.Localization.LocalizationManager;
 using Res = Engine.Resources.Resources;
 
@@ -80,19 +81,29 @@ public sealed class LocalizationContentTests : IClassFixture<BuiltContent>, IDis
         {
             var row = data.GetLanguageTableById(id);
             Assert.NotNull(row);
-            Assert.Equal(names[id - 1], row!.language);
-            Assert.NotEmpty(row.home_start);
+            Assert.Equal(names[id - 1], row!.Language);
+            Assert.NotEmpty(row.HomeStart);
         }
     }
 
     [Fact]
     public void Every_game_text_row_has_all_sixteen_languages()
     {
-        var rows = new XlsxData().Deserialize<t_GameLanguage_List>(XlsxData.CONF_DIR + "t_GameLanguage")!.items;
+        var rows = new XlsxData().Deserialize<t_GameLanguage_List>(XlsxData.CONF_DIR + "t_GameLanguage")!.Items;
         Assert.NotEmpty(rows);
         foreach (var row in rows)
             foreach (var language in Languages)
-                Assert.False(string.IsNullOrEmpty(row.GetColumn(language)), $"game text {row.id} has no {language} text");
+                Assert.False(string.IsNullOrEmpty(row.GetColumn(language)), $"game text {row.Id} has no {language} text");
+    }
+
+    [Fact]
+    public void The_built_tables_read_and_write_back_byte_for_byte()
+    {
+        var data = new XlsxData();
+        byte[] Bytes(string table) => File.ReadAllBytes(Path.Combine(content.ResourcesDir, "Localization", table + ".bytes"));
+        Assert.Equal(Bytes("t_Language"), data.Deserialize<t_Language_List>(Bytes("t_Language"))!.ToByteArray());
+        Assert.Equal(Bytes("t_GameLanguage"), data.Deserialize<t_GameLanguage_List>(Bytes("t_GameLanguage"))!.ToByteArray());
+        Assert.Equal(Bytes("t_CashOutLanguage"), data.Deserialize<t_CashOutLanguage_List>(Bytes("t_CashOutLanguage"))!.ToByteArray());
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class LocalizationStepTests : IDisposable
 
         Assert.False(context.HasErrors, string.Join("\n", context.Problems));
         var list = new XlsxData().Deserialize<t_Language_List>(File.ReadAllBytes(context.OutPath("Resources/Localization/t_Language.bytes")))!;
-        Assert.Equal(new[] { (2, "English", "Start"), (16, "Arabic", "ابدأ") }, list.items.Select(r => (r.id, r.language, r.home_start)));
+        Assert.Equal(new[] { (2, "English", "Start"), (16, "Arabic", "ابدأ") }, list.Items.Select(r => (r.Id, r.Language, r.HomeStart)));
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public sealed class ResManagerTests : IDisposable
     {
         Speak(language);
         Assert.Equal(expected, ResManager.GetTextById(key));
-        Assert.Equal(language, ResManager.mylanguage!.language);
+        Assert.Equal(language, ResManager.mylanguage!.Language);
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public sealed class TableFormatTests : IDisposable
     public void Absent_fields_take_their_defaults()
     {
         var list = Decode<t_GameLanguage_List>(PbBytes.List(PbBytes.Row(o => o.Text(4, "Start"))));
-        var row = Assert.Single(list.items);
-        Assert.Equal(0, row.id);
+        var row = Assert.Single(list.Items);
+        Assert.Equal(0, row.Id);
         Assert.Equal("Start", row.English);
         Assert.Equal("", row.Arabic);
         Assert.Equal("", row.Description);
@@ -40,11 +40,12 @@ public sealed class TableFormatTests : IDisposable
             o.WriteInt32(7);
             o.Text(18, "ابدأ");
         }));
-        var row = Assert.Single(Decode<t_GameLanguage_List>(bytes).items);
-        Assert.Equal(3, row.id);
+        var row = Assert.Single(Decode<t_GameLanguage_List>(bytes).Items);
+        Assert.Equal(3, row.Id);
         Assert.Equal("ابدأ", row.Arabic);
         Assert.Equal("", row.English);
-        Assert.NotNull(row.UnknownFields);
+        // Only the unknown tag 99 can carry this text, so finding it written back means it was kept.
+        Assert.Contains("a column from a newer export", System.Text.Encoding.UTF8.GetString(row.ToByteArray()), StringComparison.Ordinal);
         // Written back, the skipped fields survive another read.
         var again = Decode<t_GameLanguage>(row.ToByteArray());
         Assert.Equal(row, again);
@@ -54,10 +55,10 @@ public sealed class TableFormatTests : IDisposable
     [Fact]
     public void A_negative_id_takes_ten_bytes_and_reads_back()
     {
-        var row = new t_Language { id = -5, language = "English" };
+        var row = new t_Language { Id = -5, Language = "English" };
         var bytes = row.ToByteArray();
         Assert.Equal(1 + 10 + 2 + "English".Length, bytes.Length);
-        Assert.Equal(-5, Decode<t_Language>(bytes).id);
+        Assert.Equal(-5, Decode<t_Language>(bytes).Id);
     }
 
     [Fact]
@@ -69,16 +70,16 @@ public sealed class TableFormatTests : IDisposable
             o.Id(2);
             o.Text(48, "second");
             o.Text(2, "English");
-        }))).items);
-        Assert.Equal(2, row.id);
-        Assert.Equal("second", row.home_start);
+        }))).Items);
+        Assert.Equal(2, row.Id);
+        Assert.Equal("second", row.HomeStart);
         Assert.Equal("second", row.GetColumn("home_start"));
     }
 
     [Fact]
     public void Writers_leave_out_default_fields_in_tag_order()
     {
-        var row = new t_CashOutLanguage { id = 1, Portuguese = "Olá", English = "" };
+        var row = new t_CashOutLanguage { Id = 1, Portuguese = "Olá", English = "" };
         var expected = PbBytes.Row(o =>
         {
             o.Id(1);
@@ -91,7 +92,7 @@ public sealed class TableFormatTests : IDisposable
     [Fact]
     public void An_empty_file_is_an_empty_table()
     {
-        Assert.Empty(Decode<t_Language_List>(Array.Empty<byte>()).items);
+        Assert.Empty(Decode<t_Language_List>(Array.Empty<byte>()).Items);
     }
 
     [Fact]
@@ -107,8 +108,8 @@ public sealed class TableFormatTests : IDisposable
         });
         var row = Decode<t_Language>(bytes);
         for (int i = 0; i < columns.Count; i++) Assert.Equal("text " + columns.TagOf(i), row.GetColumn(columns.NameAt(i)));
-        Assert.Equal("text 48", row.home_start);
-        Assert.Equal("text 36", row.phone_spin_pop_Air);
+        Assert.Equal("text 48", row.HomeStart);
+        Assert.Equal("text 36", row.PhoneSpinPopAir);
         Assert.Null(row.GetColumn("no_such_column"));
         Assert.Null(row.GetColumn("id"));
     }
@@ -116,12 +117,12 @@ public sealed class TableFormatTests : IDisposable
     [Fact]
     public void The_descriptors_name_every_field_as_the_records_do()
     {
-        var game = new t_GameLanguage().Descriptor;
+        var game = t_GameLanguage.Descriptor;
         Assert.Equal("pb.t_GameLanguage", game.FullName);
         Assert.Equal("Portugunese", game.FindFieldByNumber(8).Name);
-        Assert.Equal("Portuguese", new t_CashOutLanguage().Descriptor.FindFieldByNumber(8).Name);
-        Assert.Equal(78, new t_Language().Descriptor.Fields.InFieldNumberOrder().Last().FieldNumber);
-        Assert.Equal("items", new t_Language_List().Descriptor.FindFieldByNumber(1).Name);
+        Assert.Equal("Portuguese", t_CashOutLanguage.Descriptor.FindFieldByNumber(8).Name);
+        Assert.Equal(78, t_Language.Descriptor.Fields.InFieldNumberOrder().Last().FieldNumber);
+        Assert.Equal("items", t_Language_List.Descriptor.FindFieldByNumber(1).Name);
     }
 
     [Theory]

@@ -30,8 +30,8 @@ public sealed class XlsxDataTests : IDisposable
         var row = data.GetLanguageTableById(2);
 
         Assert.NotNull(row);
-        Assert.Equal("English", row!.language);
-        Assert.Equal("Start", row.home_start);
+        Assert.Equal("English", row!.Language);
+        Assert.Equal("Start", row.HomeStart);
         Assert.Null(data.GetLanguageTableById(3));
         Assert.True(ctx.Logged("pb解析耗时:"));
     }
@@ -75,7 +75,7 @@ public sealed class XlsxDataTests : IDisposable
         resources.Write("Localization/t_Language.bytes", PbBytes.List(LanguageRow(1, "Chinese", "开始"), LanguageRow(2, "English", "Start"), LanguageRow(1, "again", "x"), LanguageRow(3, "Thailand", "เริ่ม")));
         var data = new XlsxData();
 
-        Assert.Equal("Chinese", data.GetLanguageTableById(1)!.language);
+        Assert.Equal("Chinese", data.GetLanguageTableById(1)!.Language);
         Assert.NotNull(data.GetLanguageTableById(2));
         Assert.Null(data.GetLanguageTableById(3));
         Assert.True(ctx.Logged("id 1 occurs twice"));
@@ -92,7 +92,7 @@ public sealed class XlsxDataTests : IDisposable
         try
         {
             var tables = new TableMgr();
-            Assert.Equal("Start", Assert.Single(tables.Language).home_start);
+            Assert.Equal("Start", Assert.Single(tables.Language).HomeStart);
             Assert.Same(tables.Language, tables.Language);
             Assert.Empty(tables.GameLanguage);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Storage;
 using Game.Core;
 using Game.Services;
@@ -55,6 +56,26 @@ public sealed class ServerConfigTests : IDisposable
         remoteCommon = "[{\"ID\":1,\"Type\":\"inter_start_level\",\"Value\":\"8\"}]";
         Assert.Equal(4, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_start_level));
         Assert.Single(ctx.BrioTool.CallsOf("getKeyConfiguredValue"), c => (string?)c.Args[0] == "common_config");
+    }
+
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
+    public void Values_and_level_numbers_read_the_same_under_any_culture(string culture)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            remoteCommon = "[{\"ID\":1,\"Type\":\"inter_start_level\",\"Value\":\"-3\"}]";
+            Assert.Equal(-3, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_start_level));
+            Assert.Equal(5, ServerConfigManager.Instance.GetLevelConfigDict()["2"].actualLevel);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Google.Protobuf.Reflection;
+
 namespace Game.Localization.pb;
 
 /// <summary>
@@ -9,11 +11,13 @@ public sealed class PbColumns
     private readonly string[] names;
     private readonly Dictionary<string, int> indexByName;
 
-    public PbColumns(string messageName, int firstTag, params string[] names)
+    /// <summary>The text columns of a record: every field after the id (tag 1), in tag order.</summary>
+    public PbColumns(MessageDescriptor record)
     {
-        MessageName = messageName;
-        FirstTag = firstTag;
-        this.names = names;
+        MessageName = record.Name;
+        var texts = record.Fields.InFieldNumberOrder().Where(f => f.FieldNumber != 1).ToArray();
+        FirstTag = texts.Length == 0 ? 2 : texts[0].FieldNumber;
+        names = texts.Select(f => f.Name).ToArray();
         indexByName = new Dictionary<string, int>(names.Length, StringComparer.Ordinal);
         for (int i = 0; i < names.Length; i++) indexByName.Add(names[i], i);
     }

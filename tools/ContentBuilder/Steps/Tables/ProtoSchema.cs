@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace ContentBuilder.Steps.Tables;
 
 /// <summary>
-/// The part of the schema language the table files need: a package, and messages of scalar int32/string fields
+/// The part of the schema language the table files need: a package, file options, and messages of scalar int32/string fields
 /// and repeated message fields, with line comments. Anything else is a <see cref="FormatException"/> naming the
 /// line, so a schema the builder would misread never builds.
 /// </summary>
@@ -40,6 +40,8 @@ public sealed partial class ProtoSchema
                     if (m.Groups[1].Value != "proto3") throw Problem(n, "only proto3 schemas are read");
                 }
                 else if ((m = PackageLine().Match(line)).Success) package = m.Groups[1].Value;
+                // Options steer code generators (the game's namespace); the table files do not depend on them.
+                else if (OptionLine().IsMatch(line)) continue;
                 else if ((m = MessageStart().Match(line)).Success)
                 {
                     current = m.Groups[1].Value;
@@ -81,6 +83,9 @@ public sealed partial class ProtoSchema
 
     [GeneratedRegex(@"^package\s+([\w.]+)\s*;$")]
     private static partial Regex PackageLine();
+
+    [GeneratedRegex("""^option\s+\w+\s*=\s*"[^"]*"\s*;$""")]
+    private static partial Regex OptionLine();
 
     [GeneratedRegex(@"^message\s+(\w+)\s*\{$")]
     private static partial Regex MessageStart();

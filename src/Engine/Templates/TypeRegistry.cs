@@ -1,26 +1,32 @@
 using System.Reflection;
 
-namespace Flow;
+namespace Engine.Templates;
 
 /// <summary>
-/// Named data types of one kind (commands, event handlers): data names a type by its short name, or by its full
-/// name when two registered types share the short one; nothing unregistered can be made from data. The Flow
-/// assembly's own types are registered the first time the registry is used.
+/// The types of one kind (components, flowchart commands, event handlers) that data may create. Data names a
+/// type by its short name ("Image"), or by its full name ("Game.UI.Image") when two registered types share the
+/// short one; nothing unregistered can be made from data. The assembly of the base type is scanned the first
+/// time the registry is used, so the kind's own types need no list kept anywhere.
 /// </summary>
-internal sealed class FlowTypeRegistry
+public sealed class TypeRegistry
 {
     private readonly object gate = new();
     private readonly Type baseType;
     private readonly string kind;
+    private readonly Func<Type, string?>? extraRule;
     private readonly Dictionary<string, List<Type>> byShortName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     private readonly HashSet<Assembly> scanned = new();
     private bool ownScanned;
 
-    public FlowTypeRegistry(Type baseType, string kind)
+    /// <param name="baseType">What every registered type derives from.</param>
+    /// <param name="kind">The kind's name in messages ("component", "command").</param>
+    /// <param name="extraRule">A further reason a type of this kind cannot be made from data, or null when it can.</param>
+    public TypeRegistry(Type baseType, string kind, Func<Type, string?>? extraRule = null)
     {
         this.baseType = baseType;
         this.kind = kind;
+        this.extraRule = extraRule;
     }
 
     public void Register(Type type)
@@ -34,6 +40,7 @@ internal sealed class FlowTypeRegistry
         }
     }
 
+    /// <summary>Registers every fitting type of an assembly (public or not); returns how many were new. Scanning twice does nothing.</summary>
     public int RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -44,6 +51,7 @@ internal sealed class FlowTypeRegistry
         }
     }
 
+    /// <summary>True when <paramref name="type"/> may be made from data.</summary>
     public bool IsRegistered(Type type)
     {
         lock (gate)
@@ -53,6 +61,10 @@ internal sealed class FlowTypeRegistry
         }
     }
 
+    /// <summary>
+    /// The registered type of a name: its short name when that is unique, else its full name. On failure
+    /// <paramref name="error"/> says why (unknown, or which full names a short name could mean).
+    /// </summary>
     public bool TryResolve(string name, out Type? type, out string? error)
     {
         type = null;
@@ -80,6 +92,7 @@ internal sealed class FlowTypeRegistry
         return false;
     }
 
+    /// <summary>The registered types in name order (diagnostics and the content builder's report).</summary>
     public IReadOnlyList<Type> Types
     {
         get
@@ -109,6 +122,7 @@ internal sealed class FlowTypeRegistry
         }
         catch (ReflectionTypeLoadException e)
         {
+            // Types whose dependencies are missing cannot be created anyway; the rest still count.
             types = e.Types;
         }
         int added = 0;
@@ -124,9 +138,8 @@ internal sealed class FlowTypeRegistry
     {
         if (!baseType.IsAssignableFrom(t)) return $"it does not derive from {baseType.Name}";
         if (!t.IsClass || t.IsAbstract || t.ContainsGenericParameters || t.FullName == null) return "it is not a concrete class";
-        if (!t.IsDefined(typeof(SerializableAttribute), false)) return "it is not marked [Serializable], so copies of a template would lose it";
         if (t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null) return "it has no parameterless constructor";
-        return null;
+        return extraRule?.Invoke(t);
     }
 
     private bool Add(Type t)
