@@ -2,16 +2,12 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Scenes;
-using Engine.Templates;
 using Flow.Dialog;
 using Flow.Events;
 using Flow.Specimen;
 using Game.Audio;
-using Game.Core;
 using Game.Level;
 using Game.Tests.Support;
-using Res = Engine.Resources.Resources;
 
 namespace Game.Tests.Level;
 
@@ -24,31 +20,20 @@ public sealed class LevelPiecesTests : IDisposable, IClassFixture<LevelSourceCon
 {
     private const int Example = 90;
 
-    private readonly GameTestContext ctx = new();
-    private readonly string previousRoot = Res.Root;
+    private readonly LevelSceneWorld world;
+    private readonly GameTestContext ctx;
 
     public LevelPiecesTests(LevelSourceContent content)
     {
-        Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
-        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
-        GameData.curLevelId = Example;
-        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + Example);
-        ctx.Host.World.Scenes.LoadNow("GameScene");
-        ctx.Step(2);
+        world = new LevelSceneWorld(content);
+        ctx = world.Ctx;
+        world.Enter(Example);
     }
 
     public void Dispose()
     {
         SoundManager.instance = null;
-        ItemStateManager.DestroyInstance();
-        FlowChatData.DestroyInstance();
-        ctx.Dispose();
-        Res.Root = previousRoot;
+        world.Dispose();
     }
 
     private static GameObject Find(string name) =>
