@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Engine.Coroutines;
 using Engine.Hosting;
@@ -11,8 +10,6 @@ using Engine.Scenes;
 using Flow.Specimen;
 using Game.Core;
 using Game.Level;
-using Game.Services;
-using Res = Engine.Resources.Resources;
 
 namespace Game.App;
 
@@ -53,19 +50,6 @@ internal sealed class LevelAutoplay : LevelRunner
         var go = new GameObject("LevelAutoplay");
         DontDestroyOnLoad(go);
         return go.AddComponent<LevelAutoplay>();
-    }
-
-    /// <summary>The level numbers of the configuration, in order, whose content has a template.</summary>
-    public static List<int> PlayableLevels()
-    {
-        var levels = new List<int>();
-        var config = ServerConfigManager.Instance.GetLevelConfigDict();
-        for (int n = 1; n <= GameData.allLevelNum; n++)
-        {
-            if (!config.TryGetValue(n.ToString(CultureInfo.InvariantCulture), out var data)) continue;
-            if (Res.Exists<GameObject>(LoadLevelDataManager.TemplatePrefix + data.actualLevel.ToString(CultureInfo.InvariantCulture))) levels.Add(n);
-        }
-        return levels;
     }
 
     protected override void OnPlaced() => tapToPlaced.Stop();

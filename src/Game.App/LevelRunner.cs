@@ -11,6 +11,23 @@ namespace Game.App;
 /// </summary>
 internal abstract class LevelRunner : MonoBehaviour
 {
+    /// <summary>The levels to walk through (from the command line's --levels).</summary>
+    public static (int First, int Last) Range { get; set; } = (1, int.MaxValue);
+
+    /// <summary>The level numbers of the configuration, in order and within <see cref="Range"/>, whose content has a template.</summary>
+    public static List<int> PlayableLevels()
+    {
+        var levels = new List<int>();
+        var config = Game.Services.ServerConfigManager.Instance.GetLevelConfigDict();
+        for (int n = Math.Max(1, Range.First); n <= Math.Min(Game.Core.GameData.allLevelNum, Range.Last); n++)
+        {
+            if (!config.TryGetValue(n.ToString(System.Globalization.CultureInfo.InvariantCulture), out var data)) continue;
+            var template = LoadLevelDataManager.TemplatePrefix + data.actualLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (Engine.Resources.Resources.Exists<GameObject>(template)) levels.Add(n);
+        }
+        return levels;
+    }
+
     /// <summary>The last call the level made ("" until one comes; clear it before a play).</summary>
     protected string LastCall { get; set; } = "";
 

@@ -48,7 +48,7 @@ internal sealed class LevelSheet : LevelRunner
         yield return new WaitForSecondsRealtime(0.5f);
         var language = GlobalDataManager.Instance.language is { Length: > 0 } l ? l : "English";
         var dir = Path.Combine(folder, language);
-        foreach (var n in LevelAutoplay.PlayableLevels())
+        foreach (var n in PlayableLevels())
         {
             Placed = false;
             LastCall = "";
