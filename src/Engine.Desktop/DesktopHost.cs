@@ -39,6 +39,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
     private bool screenshotTaken;
     private bool disposed;
     private WindowRect windowedBounds;
+    private readonly Queue<string> requestedShots = new();
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -155,7 +156,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
                 Draw();
                 World.GetSystem<AudioSystem>().Backend.Update((float)delta);
             }
-            if (options.ScreenshotPath != null && !screenshotTaken && now >= options.ScreenshotAfter) BeginFrame();
+            if (requestedShots.Count > 0 || (options.ScreenshotPath != null && !screenshotTaken && now >= options.ScreenshotAfter)) BeginFrame();
             if (drawing)
             {
                 TakeDueScreenshot(now);
@@ -214,8 +215,16 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         if (left > 0) Raylib.WaitTime(left);
     }
 
+    /// <summary>Saves a PNG of the window at the end of the next frame drawn (a tool that walks through screens asks for each).</summary>
+    public void RequestScreenshot(string path) => requestedShots.Enqueue(path);
+
     private void TakeDueScreenshot(double now)
     {
+        while (requestedShots.Count > 0)
+        {
+            var shot = Path.GetFullPath(requestedShots.Dequeue());
+            if (grabber.SavePng(shot)) ScreenshotSaved?.Invoke(shot);
+        }
         if (screenshotTaken || options.ScreenshotPath == null || now < options.ScreenshotAfter) return;
         screenshotTaken = true;
         var path = Path.GetFullPath(options.ScreenshotPath);
