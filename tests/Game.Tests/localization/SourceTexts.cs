@@ -12,8 +12,9 @@ public sealed record SourceText(string Source, string Id, IReadOnlyDictionary<st
 }
 
 /// <summary>
-/// Every text the player can read, straight from the sources: the data sets under scrambled/Data/Language and the
-/// three spreadsheet tables. Language keys are the data sets' own; a table column "Portuguese" is read as
+/// Every text the player can read, straight from the sources: the data sets under scrambled/Data/Language, the
+/// three spreadsheet tables and every level source's texts (source "levels/levelN", id the text's name, and
+/// "levels/levelN/tips" for the texts its hint list shows). Language keys are the data sets' own; a table column "Portuguese" is read as
 /// "Portugunese", so one name stands for one language everywhere.
 /// </summary>
 public static class SourceTexts
@@ -46,7 +47,39 @@ public static class SourceTexts
             foreach (var row in doc.RootElement.GetProperty("rows").EnumerateArray())
                 texts.Add(new SourceText(table, row.GetProperty("id").GetRawText(), Languages(row)));
         }
+        texts.AddRange(LevelTexts());
         return texts;
+    }
+
+    /// <summary>The level folder holding the sources, for tests that read them.</summary>
+    public static string Levels => Path.Combine(ContentTests.RepositoryContent(), "levels");
+
+    private static IEnumerable<SourceText> LevelTexts()
+    {
+        if (!Directory.Exists(Levels)) yield break;
+        var languages = LanguageNames();
+        foreach (var folder in Directory.EnumerateDirectories(Levels, "level*").Order(StringComparer.Ordinal))
+        {
+            var textsFile = Path.Combine(folder, "texts.yaml");
+            var sourceFile = Path.Combine(folder, "level.yaml");
+            if (!File.Exists(textsFile) || !File.Exists(sourceFile)) continue;
+            var name = "levels/" + Path.GetFileName(folder);
+            var texts = ContentBuilder.Steps.Levels.LevelTexts.Read(textsFile, File.ReadAllText(textsFile), languages);
+            var number = int.Parse(Path.GetFileName(folder)["level".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var tips = ContentBuilder.Steps.Levels.LevelSourceReader.Read(sourceFile, File.ReadAllText(sourceFile), number).Tips
+                .Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
+            foreach (var (text, byLanguage, _) in texts.Entries)
+                yield return new SourceText(tips.Contains(text) ? name + "/tips" : name, text, byLanguage);
+        }
+    }
+
+    // The language names of the data sets, in their order ("Portugunese" as the data sets spell it).
+    private static IReadOnlyList<string> LanguageNames()
+    {
+        using var doc = Parse(Path.Combine(Sources, "languages.json"));
+        var names = new List<string>();
+        foreach (var l in doc.RootElement.EnumerateArray()) names.Add(l.GetString()!);
+        return names;
     }
 
     private static JsonDocument Parse(string file) => JsonDocument.Parse(File.ReadAllText(file), Options);

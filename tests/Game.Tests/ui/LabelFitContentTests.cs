@@ -32,6 +32,7 @@ public sealed class LabelFitContentTests : IClassFixture<BuiltContent>, IDisposa
         ["GameCanvas/TopBar/Caption/LevelTitle"] = LevelNames,
         ["GameCanvas/TopBar/Caption/LevelText"] = l => new[] { Format(Common(22, l), "30") },
         ["LevelPrefab3/SpeedCanvas/GameText"] = l => new[] { Format(Common(24, l), "120km/h") },
+        ["SayCanvas/SayDialog/Panel/Box/Story"] = DialogueLines,
         ["Canvas_HintForm/Main-Root/BG/Content/Dialog_Now/Bg/Text"] = l => Tips(l).SelectMany(tip => new[]
         {
             tip, HintFormCtrl.WarningColorStart + Common(HintFormCtrl.c_warningTextId, l) + HintFormCtrl.WarningColorEnd + tip,
@@ -170,8 +171,17 @@ public sealed class LabelFitContentTests : IClassFixture<BuiltContent>, IDisposa
         SourceTexts.All.First(t => t.Source == CommonSource && t.Id == id.ToString(CultureInfo.InvariantCulture)).ByLanguage[language];
 
     private static IEnumerable<string> LevelNames(string language) =>
-        SourceTexts.All.Where(t => t.Source == CommonSource && int.Parse(t.Id, CultureInfo.InvariantCulture) >= 1000).Select(t => t.ByLanguage[language]);
+        SourceTexts.All.Where(t => (t.Source == CommonSource && int.Parse(t.Id, CultureInfo.InvariantCulture) >= 1000) || (IsLevel(t) && t.Id == "title"))
+            .Select(t => t.ByLanguage[language]);
 
     private static IEnumerable<string> Tips(string language) =>
-        SourceTexts.All.Where(t => t.Source.StartsWith("TipsLanguage/", StringComparison.Ordinal)).Select(t => t.ByLanguage[language]);
+        SourceTexts.All.Where(t => t.Source.StartsWith("TipsLanguage/", StringComparison.Ordinal) || t.Source.EndsWith("/tips", StringComparison.Ordinal))
+            .Select(t => t.ByLanguage[language]);
+
+    // What a level's dialog box says: its texts that are neither its title nor a hint.
+    private static IEnumerable<string> DialogueLines(string language) =>
+        SourceTexts.All.Where(t => IsLevel(t) && t.Id != "title").Select(t => t.ByLanguage[language]);
+
+    private static bool IsLevel(SourceText t) =>
+        t.Source.StartsWith("levels/", StringComparison.Ordinal) && !t.Source.EndsWith("/tips", StringComparison.Ordinal);
 }
