@@ -13,7 +13,10 @@ public static class GameBench
 {
     public static string Content => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static HeadlessHost BootToHome(string name)
+    public static HeadlessHost BootToHome(string name) => BootToHome(name, Content);
+
+    /// <summary>Boots the game on a content folder of its own (a copy with another level configuration, say).</summary>
+    public static HeadlessHost BootToHome(string name, string content)
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -26,8 +29,8 @@ public static class GameBench
         NativeBridge.Register(NativeClasses.AndroidUtils, new QuietNativeClass());
         NativeBridge.Register(NativeClasses.FileUtils, new QuietNativeClass());
         GameTypes.Register();
-        Res.Root = Path.Combine(Content, "Resources");
-        FileSceneSource.Install(host.World.Scenes, Path.Combine(Content, "Scenes"));
+        Res.Root = Path.Combine(content, "Resources");
+        FileSceneSource.Install(host.World.Scenes, Path.Combine(content, "Scenes"));
         host.World.Scenes.LoadNow(host.World.Scenes.BuildList[0]);
         if (!host.RunUntil(() => OnHome, 60 * 30))
             throw new InvalidOperationException($"The game did not reach the home screen (scene '{SceneManager.GetActiveScene().Name}').");

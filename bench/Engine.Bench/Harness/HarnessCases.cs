@@ -22,6 +22,7 @@ public static class HarnessCases
         () => new LevelFrameCase(),
         () => new LevelFrameCase(3),
         () => new LevelEntryCase(),
+        () => new HomePagingCase(),
         () => new LevelSourcesBuildCase(),
     ];
 }
