@@ -1,12 +1,7 @@
 using System.Globalization;
-using Engine.Scenes;
-using Engine.Templates;
 using Flow.Events;
 using Flow.Specimen;
-using Game.Core;
 using Game.Level;
-using Game.Tests.Support;
-using Res = Engine.Resources.Resources;
 
 namespace Game.Tests.Level;
 
@@ -21,31 +16,11 @@ public sealed class LevelRecoveryTests : IDisposable, IClassFixture<LevelSourceC
     private const int MaxFrames = 60 * 60;
     private const string Solution = "solution";
 
-    private readonly GameTestContext ctx = new();
-    private readonly List<string> calls = new();
-    private readonly string previousRoot = Res.Root;
+    private readonly LevelSceneWorld world;
 
-    public LevelRecoveryTests(LevelSourceContent content)
-    {
-        Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
-        GameOverManager.Called += calls.Add;
-        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
-    }
+    public LevelRecoveryTests(LevelSourceContent content) => world = new LevelSceneWorld(content);
 
-    public void Dispose()
-    {
-        GameOverManager.Called -= calls.Add;
-        GameObjectSlide.isSliding = false;
-        ItemStateManager.DestroyInstance();
-        FlowChatData.DestroyInstance();
-        ctx.Dispose();
-        Res.Root = previousRoot;
-    }
+    public void Dispose() => world.Dispose();
 
     private const string Win = nameof(GameOverManager.WinEventCallFlowchat);
     private const string Lose = nameof(GameOverManager.FailGameOverEventCallFlowchat);
@@ -74,7 +49,7 @@ public sealed class LevelRecoveryTests : IDisposable, IClassFixture<LevelSourceC
     [MemberData(nameof(Cases))]
     public void After_the_first_moves_the_traps_warn_and_the_round_ends_as_the_level_means(int level, string moves, int[] traps, string result)
     {
-        var autoplay = Enter(level);
+        var autoplay = world.Enter(level);
         var steps = new List<AutoplayStep> { Wait(0.6f) };
         foreach (var move in moves.Split(", "))
         {
@@ -83,25 +58,13 @@ public sealed class LevelRecoveryTests : IDisposable, IClassFixture<LevelSourceC
         }
         steps.Add(Wait(1f));
         autoplay.Play(steps);
-        Assert.True(ctx.Host.RunUntil(() => autoplay.Finished || calls.Count > 0, MaxFrames), "the moves did not finish within a minute");
-        Assert.True(ctx.Host.RunUntil(() => calls.Count > 0, 60 * 5), "the round did not end");
-        ctx.Step(30);
-        Assert.Equal(new[] { result }, calls);
+        var host = world.Ctx.Host;
+        Assert.True(host.RunUntil(() => autoplay.Finished || world.Calls.Count > 0, MaxFrames), "the moves did not finish within a minute");
+        Assert.True(host.RunUntil(() => world.Calls.Count > 0, 60 * 5), "the round did not end");
+        world.Ctx.Step(30);
+        Assert.Equal(new[] { result }, world.Calls);
         var sprung = ItemStateManager.Instance.itemStates.Where(s => s.id < 100 && s.state).Select(s => s.id).Order();
         Assert.Equal(traps, sprung);
-    }
-
-    private FlowAutoplay Enter(int level)
-    {
-        calls.Clear();
-        Time.TimeScale = 1f;
-        GameData.curLevelId = level;
-        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + level);
-        Assert.NotNull(GameData.levelDataObj);
-        ctx.Host.World.Scenes.LoadNow("GameScene");
-        ctx.Step(2);
-        var control = EngineObject.FindObjectOfType<GameSceneControl>()!;
-        return control.Level!.GetComponentInChildren<FlowAutoplay>(true)!;
     }
 
     private static AutoplayStep Wait(float seconds) => new() { action = AutoplayAction.Wait, seconds = seconds };
