@@ -1,0 +1,73 @@
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>
+/// Later levels solved in the window with the mouse alone, reached the way a new player reaches them: every level
+/// opened by the unlock form's advertisements, then the home screen paged forward to the level's button.
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public class TrickLevelMouseTests
+{
+    private readonly DesktopEnvironment env;
+
+    public TrickLevelMouseTests(DesktopEnvironment env) => this.env = env;
+
+    // Window pixels from the top left of the 450 x 800 window: the six button slots of a home page and its
+    // next-page arrow.
+    private static readonly (int X, int Y)[] Slots = { (137, 190), (313, 190), (137, 400), (313, 400), (137, 600), (313, 600) };
+    private const int NextX = 345, NextY = 749;
+
+    private GameProcess Enter(int level)
+    {
+        var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "90");
+        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.ClickUntil(Slots[1].X, Slots[1].Y, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
+        int opened = game.LineCount;
+        for (int i = 0; i < 3; i++)
+        {
+            game.Click(225, 538);
+            game.LetRun(TimeSpan.FromSeconds(1.2));
+        }
+        game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), opened);
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        for (int page = 0; page < (level - 1) / Slots.Length; page++)
+        {
+            game.Click(NextX, NextY);
+            game.LetRun(TimeSpan.FromSeconds(0.8));
+        }
+        var (x, y) = Slots[(level - 1) % Slots.Length];
+        game.ClickUntil(x, y, $@"^dev: level {level} placed", game.LineCount);
+        game.LetRun(TimeSpan.FromSeconds(1));
+        return game;
+    }
+
+    [Fact]
+    public void Level_sixteen_the_sofa_dragged_aside_then_the_power_strip_and_the_wall_switch_tapped()
+    {
+        using var game = Enter(16);
+        int from = game.LineCount;
+        // The sofa hides the power strip that feeds both lamps; the ceiling light has its own switch.
+        game.Drag(250, 590, 400, 590, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.Click(250, 567);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.Click(46, 383);
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+    }
+
+    [Fact]
+    public void Level_seventeen_the_freezer_plugged_in_the_ice_cream_put_inside_and_the_door_swiped_shut()
+    {
+        using var game = Enter(17);
+        int from = game.LineCount;
+        game.Drag(183, 650, 167, 533, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.Drag(75, 479, 308, 496, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.Drag(412, 496, 300, 496, steps: 10);
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+    }
+}
