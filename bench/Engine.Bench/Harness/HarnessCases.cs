@@ -21,5 +21,6 @@ public static class HarnessCases
         () => new ListScrollCase(),
         () => new LevelFrameCase(),
         () => new LevelEntryCase(),
+        () => new LevelSourcesBuildCase(),
     ];
 }
