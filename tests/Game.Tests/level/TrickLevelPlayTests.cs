@@ -1,13 +1,8 @@
 using System.Globalization;
 using Engine.Logging;
-using Engine.Scenes;
-using Engine.Templates;
 using Flow.Events;
 using Flow.Specimen;
-using Game.Core;
 using Game.Level;
-using Game.Tests.Support;
-using Res = Engine.Resources.Resources;
 
 namespace Game.Tests.Level;
 
@@ -19,32 +14,11 @@ namespace Game.Tests.Level;
 /// </summary>
 public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSourceContent>
 {
-    private readonly GameTestContext ctx = new();
-    private readonly List<string> calls = new();
-    private readonly string previousRoot = Res.Root;
+    private readonly LevelSceneWorld world;
 
-    public TrickLevelPlayTests(LevelSourceContent content)
-    {
-        Res.Root = content.Resources;
-        foreach (var assembly in new[] { typeof(Flow.Flowchart).Assembly, typeof(GameData).Assembly })
-        {
-            ComponentRegistry.RegisterAssembly(assembly);
-            Flow.CommandRegistry.RegisterAssembly(assembly);
-        }
-        FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
-        GameOverManager.Called += calls.Add;
-        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
-    }
+    public TrickLevelPlayTests(LevelSourceContent content) => world = new LevelSceneWorld(content);
 
-    public void Dispose()
-    {
-        GameOverManager.Called -= calls.Add;
-        GameObjectSlide.isSliding = false;
-        ItemStateManager.DestroyInstance();
-        FlowChatData.DestroyInstance();
-        ctx.Dispose();
-        Res.Root = previousRoot;
-    }
+    public void Dispose() => world.Dispose();
 
     /// <summary>Level, the play (the recorded-solution words), and the traps that must have sprung when it wins; null: it must not win.</summary>
     public static TheoryData<int, string, int[]?> Plays() => new()
@@ -81,32 +55,24 @@ public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSource
     [MemberData(nameof(Plays))]
     public void A_play_ends_as_its_row_says(int level, string play, int[]? traps)
     {
-        calls.Clear();
-        Time.TimeScale = 1f;
-        GameData.curLevelId = level;
-        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + level);
-        Assert.NotNull(GameData.levelDataObj);
-        ctx.Host.World.Scenes.LoadNow("GameScene");
-        ctx.Step(2);
-        var autoplay = EngineObject.FindObjectOfType<GameSceneControl>()!.Level!.GetComponentInChildren<FlowAutoplay>(true)!;
-
+        var autoplay = world.Enter(level);
         autoplay.Play(Steps(play, autoplay));
-        Assert.True(ctx.Host.RunUntil(() => autoplay.Finished || calls.Count > 0, 60 * 90), "the play did not finish");
-        ctx.Step(90);
+        Assert.True(world.Ctx.Host.RunUntil(() => autoplay.Finished || world.Calls.Count > 0, 60 * 90), "the play did not finish");
+        world.Ctx.Step(90);
 
         var sprung = ItemStateManager.Instance.itemStates.Where(s => s.id < 100 && s.state).Select(s => s.id).Order().ToArray();
         if (traps == null)
         {
-            Assert.DoesNotContain(nameof(GameOverManager.WinEventCallFlowchat), calls);
+            Assert.DoesNotContain(nameof(GameOverManager.WinEventCallFlowchat), world.Calls);
             Assert.False(FlowChatData.Instance.GetGameOver(), "the round ended although the play neither won nor ran out of time");
         }
         else
         {
-            Assert.Equal(new[] { nameof(GameOverManager.WinEventCallFlowchat) }, calls);
+            Assert.Equal(new[] { nameof(GameOverManager.WinEventCallFlowchat) }, world.Calls);
             Assert.Equal(traps, sprung);
             Assert.All(ItemStateManager.Instance.itemStates.Where(s => s.id >= 100), s => Assert.True(s.state, $"step {s.id} not done"));
         }
-        var errors = ctx.Lines.Where(l => l.Level == LogLevel.Error && !l.Message.Contains("cannot be opened") && !l.Message.Contains("form manager")).ToList();
+        var errors = world.Ctx.Lines.Where(l => l.Level == LogLevel.Error && !l.Message.Contains("cannot be opened") && !l.Message.Contains("form manager")).ToList();
         Assert.Empty(errors);
     }
 
