@@ -70,6 +70,15 @@ public sealed class LevelSourceBuildTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_beside_the_source_becomes_the_levels_home_button_and_is_no_art_of_the_level()
+    {
+        var context = Build(dir => File.Copy(Path.Combine(dir, "Cake.svg"), Path.Combine(dir, LevelSourceStep.PictureName)));
+        Assert.Empty(context.Problems);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Example, "Cake.svg")), File.ReadAllBytes(Path.Combine(context.OutDir, "Resources/LevelPictures/Level_90.svg")));
+        Assert.False(File.Exists(Path.Combine(context.OutDir, "Resources/Levels/Level90/picture.svg")));
+    }
+
+    [Fact]
     public void The_guide_shows_the_example_level_as_it_is()
     {
         var guide = File.ReadAllText(Path.Combine(ContentTests.RepositoryContent(), "..", "docs", "adding-a-level.md"));
