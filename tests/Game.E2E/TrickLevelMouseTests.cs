@@ -45,6 +45,18 @@ public class TrickLevelMouseTests
     }
 
     [Fact]
+    public void Level_fifteen_the_wheel_zooms_out_to_the_thief_on_the_rooftop_past_the_left_edge()
+    {
+        using var game = Enter(15);
+        int from = game.LineCount;
+        // Turned far enough the view stops at its widest (size 24), where the thief stands at a fixed place.
+        game.Wheel(225, 400, -80);
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.Click(105, 362);
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+    }
+
+    [Fact]
     public void Level_sixteen_the_sofa_dragged_aside_then_the_power_strip_and_the_wall_switch_tapped()
     {
         using var game = Enter(16);
