@@ -44,6 +44,70 @@ public class TrickLevelMouseTests
         return game;
     }
 
+    private static void Won(GameProcess game, int from) =>
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+
+    [Fact]
+    public void Level_eleven_the_cloud_dragged_over_the_plant_and_double_clicked()
+    {
+        using var game = Enter(11);
+        int from = game.LineCount;
+        game.Drag(117, 275, 267, 525, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(1));
+        game.Click(267, 358);
+        game.LetRun(TimeSpan.FromSeconds(0.15));
+        game.Click(267, 358);
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Level_twelve_two_balls_rolled_in_the_deep_snow_stacked_and_the_carrot_swiped_free()
+    {
+        using var game = Enter(12);
+        int from = game.LineCount;
+        // The bottom-left ball twice through the drift (big), the middle one once (medium), then big, medium, small.
+        foreach (var (x, y) in new[] { (75, 642), (75, 642), (75, 537) })
+        {
+            game.Drag(x, y, 379, 583, steps: 15);
+            game.LetRun(TimeSpan.FromSeconds(0.8));
+        }
+        foreach (var (x, y) in new[] { (75, 642), (75, 537), (67, 454) })
+        {
+            game.Drag(x, y, 237, 546, steps: 15);
+            game.LetRun(TimeSpan.FromSeconds(0.8));
+        }
+        game.Drag(375, 462, 290, 462, steps: 10);
+        game.LetRun(TimeSpan.FromSeconds(1));
+        game.Drag(375, 467, 237, 546, steps: 15);
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Level_thirteen_the_calendar_held_its_message_clicked_away_and_the_alarm_switched_off()
+    {
+        using var game = Enter(13);
+        int from = game.LineCount;
+        game.Hold(87, 317, TimeSpan.FromSeconds(1.5));
+        game.LetRun(TimeSpan.FromSeconds(1));
+        game.Click(225, 400);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.Click(396, 504);
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Level_fourteen_the_worm_on_the_hook_the_rod_cast_and_held_to_reel_in()
+    {
+        using var game = Enter(14);
+        int from = game.LineCount;
+        game.Drag(50, 450, 154, 462, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.Drag(154, 462, 321, 542, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(1.5));
+        game.Hold(237, 454, TimeSpan.FromSeconds(1.5));
+        Won(game, from);
+    }
+
     [Fact]
     public void Level_fifteen_the_wheel_zooms_out_to_the_thief_on_the_rooftop_past_the_left_edge()
     {
@@ -53,7 +117,7 @@ public class TrickLevelMouseTests
         game.Wheel(225, 400, -80);
         game.LetRun(TimeSpan.FromSeconds(0.5));
         game.Click(105, 362);
-        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+        Won(game, from);
     }
 
     [Fact]
@@ -67,7 +131,7 @@ public class TrickLevelMouseTests
         game.Click(250, 567);
         game.LetRun(TimeSpan.FromSeconds(0.8));
         game.Click(46, 383);
-        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+        Won(game, from);
     }
 
     [Fact]
@@ -80,6 +144,6 @@ public class TrickLevelMouseTests
         game.Drag(75, 479, 308, 496, steps: 15);
         game.LetRun(TimeSpan.FromSeconds(0.8));
         game.Drag(412, 496, 300, 496, steps: 10);
-        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+        Won(game, from);
     }
 }
