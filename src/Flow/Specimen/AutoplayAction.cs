@@ -20,4 +20,8 @@ public enum AutoplayAction
 
     /// <summary>Presses the target's centre and drags <c>distance</c> world units in <c>direction</c> over <c>seconds</c>, then releases.</summary>
     Swipe,
+
+    /// <summary>Turns the mouse wheel <c>distance</c> notches, one a frame, with no button held; negative turns it
+    /// toward the player, which zooms a level camera out.</summary>
+    Zoom,
 }

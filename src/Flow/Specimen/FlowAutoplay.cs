@@ -85,6 +85,9 @@ public sealed class FlowAutoplay : MonoBehaviour
                 case AutoplayAction.Swipe:
                     yield return Swipe(step.target, step.direction, step.distance, step.seconds);
                     break;
+                case AutoplayAction.Zoom:
+                    yield return Wheel(step.distance);
+                    break;
             }
         }
         IsPlaying = false;
@@ -158,6 +161,17 @@ public sealed class FlowAutoplay : MonoBehaviour
         var world = camera.ScreenToWorldPoint(new Vector3(from, 10f));
         var endPoint = camera.WorldToScreenPoint(world + way * distance);
         yield return Glide(from, new Vector2(endPoint.X, endPoint.Y), seconds);
+    }
+
+    private static IEnumerator Wheel(float notches)
+    {
+        var one = new Vector2(0f, MathF.Sign(notches));
+        for (int n = (int)MathF.Abs(notches); n > 0; n--)
+        {
+            World.Current.InputState.Enqueue(InputEvent.Wheel(one));
+            yield return null;
+        }
+        yield return null;
     }
 
     private static bool Aim(string name, out Vector2 point)

@@ -168,6 +168,18 @@ public sealed class GameProcess : IDisposable
         Xdo("mouseup", "1");
     }
 
+    /// <summary>Turns the mouse wheel over a point of the window, one notch every 30 ms; toward the user (button 5) when <paramref name="notches"/> is negative.</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        Xdo("mousemove", "--window", WindowArg, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(50);
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            Xdo("click", notches < 0 ? "5" : "4");
+            Thread.Sleep(30);
+        }
+    }
+
     /// <summary>A press of the left button held at one point of the window for a while, then released.</summary>
     public void Hold(int x, int y, TimeSpan time)
     {

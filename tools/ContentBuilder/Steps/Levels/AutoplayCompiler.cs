@@ -85,12 +85,21 @@ internal sealed class AutoplayCompiler
                 if (Array.IndexOf(LevelEvent.Directions, w[2]) < 0) throw node.Fail($"unknown direction '{w[2]}' (directions: {string.Join(", ", LevelEvent.Directions)})");
                 return J.Obj(("action", "Swipe"), ("target", o.Name), ("direction", char.ToUpperInvariant(w[2][0]) + w[2][1..]), ("distance", o.Swipe + 1f));
             }
+            case "zoom":
+            {
+                // What a player does with the wheel: the notches are counted, "out" turning it toward them.
+                Count(3, 3, "zoom out|in NOTCHES");
+                if (w[1] != "out" && w[1] != "in") throw node.Fail($"expected 'zoom out' or 'zoom in', got 'zoom {w[1]}'");
+                if (!int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out var notches) || notches < 1 || notches > 200)
+                    throw node.Fail($"expected a number of wheel notches from 1 to 200, got '{w[2]}'");
+                return J.Obj(("action", "Zoom"), ("distance", w[1] == "out" ? -notches : notches));
+            }
             case "wait":
                 Count(2, 2, "wait SECONDS");
                 isWait = true;
                 return Wait(Seconds(1, 0));
             default:
-                throw node.Fail($"unknown step '{w[0]}' (steps: tap, double, hold, drag, swipe, wait)");
+                throw node.Fail($"unknown step '{w[0]}' (steps: tap, double, hold, drag, swipe, zoom, wait)");
         }
     }
 }
