@@ -1,11 +1,6 @@
-using Engine.Scenes;
-using Engine.Templates;
-using Flow.Specimen;
 using Game.Core;
 using Game.Forms;
 using Game.Level;
-using Game.Tests.Support;
-using Res = Engine.Resources.Resources;
 
 namespace Game.Tests.Level;
 
@@ -20,42 +15,28 @@ public sealed class AddTimeOnLostRoundTests : IDisposable, IClassFixture<LevelSo
         protected override void Update() => CTimerManager.Instance?.Update();
     }
 
-    private readonly GameTestContext ctx = new();
-    private readonly List<string> calls = new();
-    private readonly string previousRoot = Res.Root;
+    private readonly LevelSceneWorld world;
 
     public AddTimeOnLostRoundTests(LevelSourceContent content)
     {
-        Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
-        GameOverManager.Called += calls.Add;
+        world = new LevelSceneWorld(content);
         CTimerManager.CreateInstance();
         EngineObject.DontDestroyOnLoad(new GameObject("TimerDriver").AddComponent<TimerDriver>().GameObject);
-        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
     }
 
     public void Dispose()
     {
-        GameOverManager.Called -= calls.Add;
         CTimerManager.DestroyInstance();
-        ItemStateManager.DestroyInstance();
-        FlowChatData.DestroyInstance();
-        ctx.Dispose();
-        Res.Root = previousRoot;
+        world.Dispose();
     }
 
     [Theory]
     [MemberData(nameof(LevelSourceTests.Levels), MemberType = typeof(LevelSourceTests))]
     public void After_time_is_added_to_a_lost_round_it_goes_on_and_can_be_won(int level)
     {
-        GameData.curLevelId = level;
-        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + level);
-        ctx.Host.World.Scenes.LoadNow("GameScene");
-        ctx.Step(2);
+        var autoplay = world.Enter(level);
+        var ctx = world.Ctx;
+        var calls = world.Calls;
         var data = FlowChatData.Instance;
         int time = data.GetGameTime();
         if (time <= 0) return;
@@ -73,7 +54,6 @@ public sealed class AddTimeOnLostRoundTests : IDisposable, IClassFixture<LevelSo
         ctx.Host.StepSeconds(2);
         Assert.InRange(data.GetGameTime(), AddTimeFormCtrl.c_addSeconds - 3, AddTimeFormCtrl.c_addSeconds - 2);
 
-        var autoplay = EngineObject.FindObjectOfType<GameSceneControl>()!.Level!.GetComponentInChildren<FlowAutoplay>(true)!;
         autoplay.Play();
         Assert.True(ctx.Host.RunUntil(() => calls.Count > 1, 60 * 60), "the solution did not end the round");
         Assert.Equal(nameof(GameOverManager.WinEventCallFlowchat), calls[^1]);
