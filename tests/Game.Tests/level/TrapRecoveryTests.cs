@@ -1,10 +1,5 @@
-using Engine.Scenes;
-using Engine.Templates;
 using Flow.Specimen;
-using Game.Core;
 using Game.Level;
-using Game.Tests.Support;
-using Res = Engine.Resources.Resources;
 
 namespace Game.Tests.Level;
 
@@ -17,31 +12,11 @@ public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceCo
 {
     private const int MaxFrames = 60 * 60;
 
-    private readonly GameTestContext ctx = new();
-    private readonly List<string> calls = new();
-    private readonly string previousRoot = Res.Root;
+    private readonly LevelSceneWorld world;
 
-    public TrapRecoveryTests(LevelSourceContent content)
-    {
-        Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
-        GameOverManager.Called += calls.Add;
-        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
-    }
+    public TrapRecoveryTests(LevelSourceContent content) => world = new LevelSceneWorld(content);
 
-    public void Dispose()
-    {
-        GameOverManager.Called -= calls.Add;
-        GameObjectSlide.isSliding = false;
-        ItemStateManager.DestroyInstance();
-        FlowChatData.DestroyInstance();
-        ctx.Dispose();
-        Res.Root = previousRoot;
-    }
+    public void Dispose() => world.Dispose();
 
     /// <summary>
     /// Level, wrong play (its index in the source), and how many of the solution's gestures the player need not
@@ -67,28 +42,16 @@ public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceCo
     [MemberData(nameof(Recoveries))]
     public void After_a_wrong_play_the_round_springs_a_trap_and_can_still_be_won(int level, int wrongPlay, int gesturesDone)
     {
-        var autoplay = Enter(level);
+        var autoplay = world.Enter(level);
         Assert.True(autoplay.PlayWrong(wrongPlay));
-        Assert.True(ctx.Host.RunUntil(() => autoplay.Finished, MaxFrames), "the wrong play did not finish");
-        ctx.Step(60);
-        Assert.Empty(calls);
+        Assert.True(world.Ctx.Host.RunUntil(() => autoplay.Finished, MaxFrames), "the wrong play did not finish");
+        world.Ctx.Step(60);
+        Assert.Empty(world.Calls);
         Assert.Contains(ItemStateManager.Instance.itemStates, s => s.id < 100 && s.state);
 
         autoplay.Play(Without(autoplay.steps, gesturesDone));
-        Assert.True(ctx.Host.RunUntil(() => calls.Count > 0, MaxFrames), "the rest of the solution did not end the round");
-        Assert.Equal(new[] { nameof(GameOverManager.WinEventCallFlowchat) }, calls);
-    }
-
-    private FlowAutoplay Enter(int level)
-    {
-        calls.Clear();
-        Time.TimeScale = 1f;
-        GameData.curLevelId = level;
-        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + level);
-        Assert.NotNull(GameData.levelDataObj);
-        ctx.Host.World.Scenes.LoadNow("GameScene");
-        ctx.Step(2);
-        return EngineObject.FindObjectOfType<GameSceneControl>()!.Level!.GetComponentInChildren<FlowAutoplay>(true)!;
+        Assert.True(world.Ctx.Host.RunUntil(() => world.Calls.Count > 0, MaxFrames), "the rest of the solution did not end the round");
+        Assert.Equal(new[] { nameof(GameOverManager.WinEventCallFlowchat) }, world.Calls);
     }
 
     /// <summary>The solution without its first <paramref name="gestures"/> gestures (and the pauses before them).</summary>
