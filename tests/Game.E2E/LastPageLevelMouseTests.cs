@@ -3,8 +3,9 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>
-/// Levels of the home screen's last page solved in the window with the mouse alone: a tap and ordered swipes
-/// (the traffic jam), a double tap, drags onto targets and a wait (the final test).
+/// The levels of the home screen's last page solved in the window with the mouse alone: taps and swipes, drags
+/// onto targets and onto each other, long presses and double taps, a view carried along the beach and zoomed out
+/// by the level, and a wait.
 /// </summary>
 [Collection(DesktopCollection.Name)]
 public class LastPageLevelMouseTests
@@ -26,7 +27,14 @@ public class LastPageLevelMouseTests
     /// A world point of a level seen through the level camera's start view (10.8 units across the 450 pixels,
     /// origin at the window's middle, y up) in window pixels.
     /// </summary>
-    private static (int X, int Y) At(double x, double y) => ((int)Math.Round(225 + x * 450 / 10.8), (int)Math.Round(400 - y * 450 / 10.8));
+    private static (int X, int Y) At(double x, double y) => Seen(x, y, 0, 0, 9.6);
+
+    /// <summary>The same through a camera at (cx, cy) showing <paramref name="size"/> units above and below its middle.</summary>
+    private static (int X, int Y) Seen(double x, double y, double cx, double cy, double size)
+    {
+        double perUnit = 400 / size;
+        return ((int)Math.Round(225 + (x - cx) * perUnit), (int)Math.Round(400 - (y - cy) * perUnit));
+    }
 
     private GameProcess Enter(int level)
     {
@@ -55,14 +63,84 @@ public class LastPageLevelMouseTests
         game.LetRun(TimeSpan.FromSeconds(1.2));
     }
 
+    private static void Tap(GameProcess game, (int X, int Y) at, double thenSeconds = 0.6)
+    {
+        game.Click(at.X, at.Y);
+        game.LetRun(TimeSpan.FromSeconds(thenSeconds));
+    }
+
+    private static void DoubleTap(GameProcess game, (int X, int Y) at)
+    {
+        Tap(game, at, 0.15);
+        Tap(game, at, 0.8);
+    }
+
+    private static void Drag(GameProcess game, (int X, int Y) from, (int X, int Y) to)
+    {
+        game.Drag(from.X, from.Y, to.X, to.Y, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+    }
+
+    [Fact]
+    public void Pizza_party_both_hidden_friends_found_three_cuts_and_the_bell()
+    {
+        using var game = Enter(25);
+        int from = game.LineCount;
+        Tap(game, At(-3.2, -4.6));
+        Tap(game, At(3.0, 2.9));
+        for (int cut = 0; cut < 3; cut++)
+        {
+            Drag(game, At(-1.1, -1.85), At(1.3, -1.85));
+        }
+        Tap(game, At(3.75, -2.2));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Treasure_map_the_halves_put_together_the_beach_swiped_along_and_a_long_press_to_dig()
+    {
+        using var game = Enter(26);
+        int from = game.LineCount;
+        Drag(game, At(-2.7, -5.0), At(2.6, -5.1));
+        Drag(game, At(0.8, -2.4), At(-2.2, -2.4));
+        var spot = Seen(14.3, -2.6, 12.6, 0, 9.6);
+        game.Hold(spot.X, spot.Y, TimeSpan.FromSeconds(1.5));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Bubble_bath_the_knob_turned_warm_soap_poured_the_foam_double_tapped_and_the_dog_dragged_in()
+    {
+        using var game = Enter(27);
+        int from = game.LineCount;
+        Tap(game, At(-4.2, 1.5));
+        Drag(game, At(3.8, 3.2), At(0.6, -1.6));
+        DoubleTap(game, At(0.6, -0.25));
+        Drag(game, At(-2.6, -4.9), At(0.6, -1.6));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Space_trip_the_binoculars_zoom_out_to_the_truck_its_nozzle_fills_the_rocket_and_3_2_1()
+    {
+        using var game = Enter(29);
+        int from = game.LineCount;
+        Tap(game, At(3.3, -5.9), 1.0);
+        // Zoomed out: the view is 15 units above and below (-1.5, -2).
+        Drag(game, Seen(-6.3, -2.5, -1.5, -2, 15), Seen(0.8, -0.6, -1.5, -2, 15));
+        game.LetRun(TimeSpan.FromSeconds(0.6));
+        Tap(game, At(-4.2, -5.9));
+        Tap(game, At(-2.7, -5.9));
+        Tap(game, At(-1.2, -5.9));
+        Won(game, from);
+    }
+
     [Fact]
     public void Traffic_jam_the_light_turned_green_and_the_cars_swiped_off_from_the_front()
     {
         using var game = Enter(28);
         int from = game.LineCount;
-        var light = At(3.85, 1.9);
-        game.Click(light.X, light.Y);
-        game.LetRun(TimeSpan.FromSeconds(0.6));
+        Tap(game, At(3.85, 1.9));
         SwipeUp(game, At(0, 2.2));
         SwipeUp(game, At(0, -0.3));
         SwipeUp(game, At(0, -2.8));
@@ -74,20 +152,11 @@ public class LastPageLevelMouseTests
     {
         using var game = Enter(30);
         int from = game.LineCount;
-        var umbrella = At(-3.6, 0.6);
         var candle = At(1.0, -0.45);
-        game.Click(umbrella.X, umbrella.Y);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
-        game.Click(umbrella.X, umbrella.Y);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Drag(umbrella.X, umbrella.Y, candle.X, candle.Y, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        var match = At(-1.2, -2.05);
-        var box = At(-3.6, -2.25);
-        game.Drag(match.X, match.Y, box.X, box.Y, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        var lit = At(-1.0, -1.75);
-        game.Drag(lit.X, lit.Y, candle.X, candle.Y, steps: 15);
+        DoubleTap(game, At(-3.6, 0.6));
+        Drag(game, At(-3.6, 0.6), candle);
+        Drag(game, At(-1.2, -2.05), At(-3.6, -2.25));
+        Drag(game, At(-1.0, -1.75), candle);
         // The candle must burn for five seconds before the round is won.
         Won(game, from, seconds: 12);
     }
