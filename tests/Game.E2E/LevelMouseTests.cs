@@ -21,15 +21,7 @@ public class LevelMouseTests
         game.LetRun(TimeSpan.FromSeconds(0.5));
         if (level > 1)
         {
-            // Locked on a fresh installation: three advertisements on the unlock form open every level.
-            game.ClickUntil(313, 190, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
-            int opened = game.LineCount;
-            for (int i = 0; i < 3; i++)
-            {
-                game.Click(225, 538);
-                game.LetRun(TimeSpan.FromSeconds(1.2));
-            }
-            game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), opened);
+            HomeScreen.UnlockEveryLevel(game);
             game.LetRun(TimeSpan.FromSeconds(0.5));
         }
         var (x, y) = LevelButtons[level];

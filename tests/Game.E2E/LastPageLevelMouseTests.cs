@@ -1,0 +1,163 @@
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>
+/// The levels of the home screen's last page solved in the window with the mouse alone: taps and swipes, drags
+/// onto targets and onto each other, long presses and double taps, a view carried along the beach and zoomed out
+/// by the level, and a wait.
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public class LastPageLevelMouseTests
+{
+    private const int LastPage = 5;
+
+    private readonly DesktopEnvironment env;
+
+    public LastPageLevelMouseTests(DesktopEnvironment env) => this.env = env;
+
+    // Window pixels from the top left of the 450 x 800 window: the page's next arrow and its six level buttons.
+    private static readonly (int X, int Y) NextPage = (345, 750);
+    private static readonly Dictionary<int, (int X, int Y)> LevelButtons = new()
+    {
+        [25] = (137, 190), [26] = (313, 190), [27] = (137, 400), [28] = (313, 400), [29] = (137, 610), [30] = (313, 610),
+    };
+
+    /// <summary>
+    /// A world point of a level seen through the level camera's start view (10.8 units across the 450 pixels,
+    /// origin at the window's middle, y up) in window pixels.
+    /// </summary>
+    private static (int X, int Y) At(double x, double y) => Seen(x, y, 0, 0, 9.6);
+
+    /// <summary>The same through a camera at (cx, cy) showing <paramref name="size"/> units above and below its middle.</summary>
+    private static (int X, int Y) Seen(double x, double y, double cx, double cy, double size)
+    {
+        double perUnit = 400 / size;
+        return ((int)Math.Round(225 + (x - cx) * perUnit), (int)Math.Round(400 - (y - cy) * perUnit));
+    }
+
+    private GameProcess Enter(int level)
+    {
+        var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "120");
+        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        HomeScreen.UnlockEveryLevel(game);
+        for (int page = 1; page < LastPage; page++)
+        {
+            game.Click(NextPage.X, NextPage.Y);
+            game.LetRun(TimeSpan.FromSeconds(0.8));
+        }
+        var (x, y) = LevelButtons[level];
+        game.ClickUntil(x, y, $@"^dev: level {level} placed", game.LineCount);
+        game.LetRun(TimeSpan.FromSeconds(1));
+        return game;
+    }
+
+    private static void Won(GameProcess game, int from, int seconds = 10) =>
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(seconds), from);
+
+    private static void SwipeUp(GameProcess game, (int X, int Y) from)
+    {
+        game.Drag(from.X, from.Y, from.X, from.Y - 110, steps: 12);
+        game.LetRun(TimeSpan.FromSeconds(1.2));
+    }
+
+    private static void Tap(GameProcess game, (int X, int Y) at, double thenSeconds = 0.6)
+    {
+        game.Click(at.X, at.Y);
+        game.LetRun(TimeSpan.FromSeconds(thenSeconds));
+    }
+
+    private static void DoubleTap(GameProcess game, (int X, int Y) at)
+    {
+        Tap(game, at, 0.15);
+        Tap(game, at, 0.8);
+    }
+
+    private static void Drag(GameProcess game, (int X, int Y) from, (int X, int Y) to)
+    {
+        game.Drag(from.X, from.Y, to.X, to.Y, steps: 15);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+    }
+
+    [Fact]
+    public void Pizza_party_both_hidden_friends_found_three_cuts_and_the_bell()
+    {
+        using var game = Enter(25);
+        int from = game.LineCount;
+        Tap(game, At(-3.2, -4.6));
+        Tap(game, At(3.0, 2.9));
+        for (int cut = 0; cut < 3; cut++)
+        {
+            Drag(game, At(-1.1, -1.85), At(1.3, -1.85));
+        }
+        Tap(game, At(3.75, -2.2));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Treasure_map_the_halves_put_together_the_beach_swiped_along_and_a_long_press_to_dig()
+    {
+        using var game = Enter(26);
+        int from = game.LineCount;
+        Drag(game, At(-2.7, -5.0), At(2.6, -5.1));
+        Drag(game, At(0.8, -2.4), At(-2.2, -2.4));
+        var spot = Seen(14.3, -2.6, 12.6, 0, 9.6);
+        game.Hold(spot.X, spot.Y, TimeSpan.FromSeconds(1.5));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Bubble_bath_the_knob_turned_warm_soap_poured_the_foam_double_tapped_and_the_dog_dragged_in()
+    {
+        using var game = Enter(27);
+        int from = game.LineCount;
+        Tap(game, At(-4.2, 1.5));
+        Drag(game, At(3.8, 3.2), At(0.6, -1.6));
+        DoubleTap(game, At(0.6, -0.25));
+        Drag(game, At(-2.6, -4.9), At(0.6, -1.6));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Space_trip_the_binoculars_zoom_out_to_the_truck_its_nozzle_fills_the_rocket_and_3_2_1()
+    {
+        using var game = Enter(29);
+        int from = game.LineCount;
+        Tap(game, At(3.3, -5.9), 1.0);
+        // Zoomed out: the view is 15 units above and below (-1.5, -2).
+        Drag(game, Seen(-6.3, -2.5, -1.5, -2, 15), Seen(0.8, -0.6, -1.5, -2, 15));
+        game.LetRun(TimeSpan.FromSeconds(0.6));
+        Tap(game, At(-4.2, -5.9));
+        Tap(game, At(-2.7, -5.9));
+        Tap(game, At(-1.2, -5.9));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Traffic_jam_the_light_turned_green_and_the_cars_swiped_off_from_the_front()
+    {
+        using var game = Enter(28);
+        int from = game.LineCount;
+        Tap(game, At(3.85, 1.9));
+        SwipeUp(game, At(0, 2.2));
+        SwipeUp(game, At(0, -0.3));
+        SwipeUp(game, At(0, -2.8));
+        Won(game, from);
+    }
+
+    [Fact]
+    public void Final_test_the_umbrella_opened_and_held_over_the_candle_a_struck_match_and_five_seconds()
+    {
+        using var game = Enter(30);
+        int from = game.LineCount;
+        var candle = At(1.0, -0.45);
+        DoubleTap(game, At(-3.6, 0.6));
+        Drag(game, At(-3.6, 0.6), candle);
+        Drag(game, At(-1.2, -2.05), At(-3.6, -2.25));
+        Drag(game, At(-1.0, -1.75), candle);
+        // The candle must burn for five seconds before the round is won.
+        Won(game, from, seconds: 12);
+    }
+}
