@@ -8,7 +8,9 @@ namespace Game.App;
 /// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
 /// O opens the settings form, D tells whether the debug form's details are unfolded, H prints the hint form's current hint,
 /// M the background music's state, U the unlock state (with the home screen's countdown); in a level, P plays its recorded solution and L leaves one second
-/// on its clock; over the win form, W saves its snapshot as "win-snapshot.png" in the data folder.
+/// on its clock; over the win form, W saves its snapshot as "win-snapshot.png" in the data folder. For the
+/// end-to-end tests: K prints the window rectangle of the top form's back control (its close or cancel button),
+/// B the rectangles of the buttons that take a click now, X saves the window as "shot-N.png" in the data folder.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
@@ -26,7 +28,7 @@ internal sealed class DeveloperKeys : MonoBehaviour
     private bool soundWasPlaying;
 
     // Reports the effect's start and end as the audio device plays it.
-    private string? topForm;
+    private static string? topForm;
 
     // Tells which form is on top whenever that changes (the debug form aside).
     private void WatchTopForm()
@@ -122,11 +124,57 @@ internal sealed class DeveloperKeys : MonoBehaviour
             Console.WriteLine($"dev: time left {data.GetGameTime()}");
         }
         if (Input.GetKeyDown(KeyCode.W)) SaveWinSnapshot();
+        if (Input.GetKeyDown(KeyCode.K)) PrintBackControl();
+        if (Input.GetKeyDown(KeyCode.B)) PrintButtons();
+        if (Input.GetKeyDown(KeyCode.X)) SaveScreenshot();
         if (Input.GetKeyDown(KeyCode.D))
         {
             var debug = EngineObject.FindObjectOfType<Game.UI.DebugFormCtrl>();
             Console.WriteLine($"dev: debug details {(debug?.details != null && debug.details.ActiveSelf ? "shown" : "hidden")}");
         }
+    }
+
+    private int shots;
+
+    private static string Where(Engine.UI.Button b)
+    {
+        var r = Game.UI.CUIManager.Instance?.GetRect(b.GameObject) ?? default;
+        return FormattableString.Invariant($"at {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0} of {Engine.Runtime.Screen.Width}x{Engine.Runtime.Screen.Height}");
+    }
+
+    private static void PrintBackControl()
+    {
+        var top = Game.UI.CUIManager.Instance?.GetForm(topForm ?? "");
+        var button = top?.GetComponent<Game.UI.IBackButtonOwner>()?.BackButton;
+        Console.WriteLine(button != null ? $"dev: back control {button.Name} {Where(button)}" : "dev: back control none");
+    }
+
+    // The buttons a click reaches now: those of the top form, or of the scene when no form is open.
+    private static void PrintButtons()
+    {
+        var top = Game.UI.CUIManager.Instance?.GetForm(topForm ?? "");
+        var buttons = top != null
+            ? top.GameObject.GetComponentsInChildren<Engine.UI.Button>()
+            : EngineObject.FindObjectsOfType<Engine.UI.Button>().Where(b => b.GetComponentInParent<Game.UI.CUIForm>() == null);
+        foreach (var b in buttons)
+            if (b.IsActiveAndEnabled && b.IsInteractable()) Console.WriteLine($"dev: button {b.Name} {Where(b)}");
+        Console.WriteLine("dev: buttons end");
+    }
+
+    private void SaveScreenshot()
+    {
+        var path = Path.Combine(Engine.Runtime.Application.PersistentDataPath, $"shot-{++shots}.png");
+        Engine.Rendering.ScreenReadback.Current.Request(0, 0, Engine.Runtime.Screen.Width, Engine.Runtime.Screen.Height, texture =>
+        {
+            var pixels = texture?.Pixels;
+            if (pixels == null)
+            {
+                Console.WriteLine("dev: screenshot missing");
+                return;
+            }
+            using (var file = File.Create(path)) pixels.Encode(file, SkiaSharp.SKEncodedImageFormat.Png, 100);
+            Console.WriteLine($"dev: screenshot {pixels.Width}x{pixels.Height} saved {path}");
+        });
     }
 
     private static void SaveWinSnapshot()

@@ -47,6 +47,11 @@ internal static class GameBoot
         var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "MainScene";
         world.Scenes.LoadNow(first);
         new Engine.Objects.GameObject("LoadingWarmup").AddComponent<LoadingWarmup>();
+        // The start-up road never passes the launch state that would first touch the native game library, so its
+        // proxies (the back key among them) are registered here.
+        Game.Services.Framework.AndroidUtils.Init();
+        Game.Services.Framework.AndroidUtils.BackKeyPressed += Game.Forms.BackKey.OnBack;
+        new Engine.Objects.GameObject("BackKeyReporter").AddComponent<BackKeyReporter>().AndroidUtils = platform.AndroidUtils;
         if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
         return platform;
     }

@@ -11,14 +11,17 @@ namespace Game.Forms;
 /// privacy policy and the terms of use. A switch is stored the moment it changes. The template wires the
 /// controls' events to the handlers below.
 /// </summary>
-public sealed class SettingsFormCtrl : BaseUIForm
+public sealed class SettingsFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => closeBtn;
+
     public const string TestEntrance = "test";
 
     public Slider? soundSlider;
     public Slider? musicSlider;
     public Toggle? soundToggle;
     public Toggle? musicToggle;
+    public Button? closeBtn;
 
     [NonSerialized] public int currentSound;
     [NonSerialized] public int currentMusic;

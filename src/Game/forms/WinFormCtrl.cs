@@ -14,8 +14,10 @@ namespace Game.Forms;
 /// The solved level: a square snapshot of it, the next level unlocked as the snapshot shows, and the next and
 /// home buttons, either of which may first show an interstitial as the remote configuration decides.
 /// </summary>
-public sealed class WinFormCtrl : BaseUIForm
+public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => returnHomePageBtn;
+
     public const string ClearSound = "LevelClear";
     public const int c_sceneChangeMilliseconds = 500;
 

@@ -1,0 +1,87 @@
+using Engine.Scenes;
+using Engine.UI;
+using Game.Core;
+using Game.Level;
+using Game.Services;
+using Game.UI;
+
+namespace Game.Forms;
+
+/// <summary>
+/// What the back key (Esc, the mouse's back button) does on the desktop: it presses the top form's close or
+/// cancel control, so the form closes exactly as a click would (same statistics); in a level with no form open
+/// it presses the HUD's home button (which asks through the exit form); on the home screen a first press asks
+/// and a second one within <see cref="QuitConfirmSeconds"/> quits. While the cloud covers the screen, or the
+/// top form is still opening or already closing, the key does nothing, so a held or hammered key never opens or
+/// closes a form twice.
+/// </summary>
+public static class BackKey
+{
+    public const float QuitConfirmSeconds = 3f;
+
+    /// <summary>The common text asking for a second press before quitting.</summary>
+    public const int QuitConfirmTextId = 46;
+
+    private static double quitAskedAt = double.NegativeInfinity;
+
+    /// <summary>Shows the question before quitting; the platform's toast unless a test listens.</summary>
+    public static Action<string> AskToQuit { get; set; } = SuperSdk.ShowToast;
+
+    public static void OnBack()
+    {
+        if (GameData.isTurnTimeing) return;
+        var top = TopForm();
+        if (top != null)
+        {
+            if (top.m_isInFadeIn || top.m_isInFadeOut || top.m_isNeedClose) return;
+            var ctrl = top.GetComponent<IBackButtonOwner>();
+            var button = ctrl?.BackButton;
+            if (button != null && button.GameObject.ActiveInHierarchy) button.Press();
+            return;
+        }
+        var scene = SceneManager.GetActiveScene().Name;
+        if (scene == GameSceneName.GameScene.ToString())
+        {
+            var hud = EngineObject.FindObjectOfType<SceneUI>();
+            if (hud?.returnHomeBtn != null && hud.returnHomeBtn.GameObject.ActiveInHierarchy) hud.returnHomeBtn.Press();
+        }
+        else if (scene == GameSceneName.LevelScene.ToString())
+        {
+            AskThenQuit();
+        }
+    }
+
+    private static void AskThenQuit()
+    {
+        var now = Time.RealtimeSinceStartupAsDouble;
+        if (now - quitAskedAt <= QuitConfirmSeconds)
+        {
+            Log.Dev("Back key: quitting from the home screen.");
+            Application.Quit();
+            return;
+        }
+        quitAskedAt = now;
+        AskToQuit(FormTextSeam.Common(QuitConfirmTextId));
+    }
+
+    // The form that takes input: the highest sorting order among those not closed. The developer form floats
+    // above everything without being a form the player opened.
+    private static CUIForm? TopForm()
+    {
+        var forms = CUIManager.Instance?.GetForms();
+        if (forms == null) return null;
+        CUIForm? top = null;
+        foreach (var f in forms)
+        {
+            if (f == null || f.m_isClosed || f.m_formPath == UIFormName.Canvas_Debug) continue;
+            if (top == null || f.m_sortingOrder > top.m_sortingOrder) top = f;
+        }
+        return top;
+    }
+
+    internal static void ResetForTests()
+    {
+        quitAskedAt = double.NegativeInfinity;
+        AskToQuit = SuperSdk.ShowToast;
+    }
+}
