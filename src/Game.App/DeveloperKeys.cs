@@ -136,10 +136,18 @@ internal sealed class DeveloperKeys : MonoBehaviour
 
     private int shots;
 
+    // The button's rectangle in window pixels from the top left, through the camera its canvas is drawn with.
     private static string Where(Engine.UI.Button b)
     {
-        var r = Game.UI.CUIManager.Instance?.GetRect(b.GameObject) ?? default;
-        return FormattableString.Invariant($"at {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0} of {Engine.Runtime.Screen.Width}x{Engine.Runtime.Screen.Height}");
+        var canvas = b.GetComponentInParent<Engine.UI.Canvas>();
+        var root = canvas?.IsRootCanvas == true ? canvas : canvas?.RootCanvas;
+        var cam = root == null || root.RenderMode == Engine.UI.RenderMode.ScreenSpaceOverlay ? null : root.WorldCamera;
+        var corners = new System.Numerics.Vector3[4];
+        ((Engine.Objects.RectTransform)b.Transform).GetWorldCorners(corners);
+        var a = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, corners[0]);
+        var c = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, corners[2]);
+        float x0 = MathF.Min(a.X, c.X), x1 = MathF.Max(a.X, c.X), top = Engine.Runtime.Screen.Height - MathF.Max(a.Y, c.Y);
+        return FormattableString.Invariant($"at {x0:0} {top:0} {x1 - x0:0} {MathF.Abs(c.Y - a.Y):0} of {Engine.Runtime.Screen.Width}x{Engine.Runtime.Screen.Height}");
     }
 
     private static void PrintBackControl()
