@@ -12,7 +12,7 @@ namespace Game.Forms;
 /// cancel control, so the form closes exactly as a click would (same statistics); in a level with no form open
 /// it presses the HUD's home button (which asks through the exit form); on the home screen a first press asks
 /// and a second one within <see cref="QuitConfirmSeconds"/> quits. While the cloud covers the screen, or the
-/// top form is still opening or already closing, the key does nothing, so a held or hammered key never opens or
+/// top form is still opening (also within its first frame) or already closing, the key does nothing, so a held or hammered key never opens or
 /// closes a form twice.
 /// </summary>
 public static class BackKey
@@ -33,7 +33,9 @@ public static class BackKey
         var top = TopForm();
         if (top != null)
         {
-            if (top.m_isInFadeIn || top.m_isInFadeOut || top.m_isNeedClose) return;
+            // A form not yet through one frame (m_renderFrameStamp still 0) is still opening: a second back key in
+            // the frame that opened it must not close it again at once.
+            if (top.m_isInFadeIn || top.m_isInFadeOut || top.m_isNeedClose || top.m_renderFrameStamp == 0) return;
             var ctrl = top.GetComponent<IBackButtonOwner>();
             var button = ctrl?.BackButton;
             if (button != null && button.GameObject.ActiveInHierarchy) button.Press();
