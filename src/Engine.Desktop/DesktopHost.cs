@@ -34,6 +34,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
     private bool fullScreen;
     private int appliedFrameRate = -1;
     private bool screenshotTaken;
+    private bool handCursor;
     private bool disposed;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -149,6 +150,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
                 Draw();
                 World.GetSystem<AudioSystem>().Backend.Update((float)delta);
             }
+            if (stepping) UpdateCursor();
             TakeDueScreenshot(now);
             grabber.FrameReady = false;
             Raylib.EndDrawing();
@@ -172,6 +174,15 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         var overlay = OverlayProvider?.Invoke();
         if (overlay != null && overlay.Count > 0) Renderer.Replay(overlay.Commands, Raylib.GetScreenHeight());
         grabber.FrameReady = true;
+    }
+
+    // A control that takes a click shows the pointing hand, as links and buttons do on the desktop.
+    private void UpdateCursor()
+    {
+        bool hand = World.GetSystem<Engine.UI.UISystem>().PointerOverInteractable;
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void TakeDueScreenshot(double now)

@@ -18,6 +18,25 @@ public sealed class UISystem : EngineSystem
 
     public static UISystem Current => World.Current.GetSystem<UISystem>();
 
+    private readonly HashSet<Selectable> hovered = new();
+
+    internal void SetHovered(Selectable control, bool inside)
+    {
+        if (inside) hovered.Add(control);
+        else hovered.Remove(control);
+    }
+
+    /// <summary>True while the pointer rests on a control that takes a click now (the desktop then shows a pointing hand).</summary>
+    public bool PointerOverInteractable
+    {
+        get
+        {
+            foreach (var s in hovered)
+                if (EngineObject.IsAlive(s) && s.IsActiveAndEnabled && s.IsInteractable()) return true;
+            return false;
+        }
+    }
+
     /// <summary>Raised when any button is pressed (clicked, or pressed from the keyboard), before its own listeners run.</summary>
     public event Action<Button>? ButtonPressed;
 

@@ -29,7 +29,11 @@ public sealed class SoundManager : MonoBehaviour
         instance = this;
         DontDestroyOnLoad(GameObject);
         soundPool = GetComponent<SoundPool>() ?? GameObject.AddComponent<SoundPool>();
+        Engine.UI.UISystem.Current.ButtonPressed += OnButtonPressed;
     }
+
+    // Every button answers with the short click, clicked or pressed from the keyboard; the sound switch decides.
+    private void OnButtonPressed(Engine.UI.Button button) => PlaySound(AudioName.ButtonClick, false, 1f, false);
 
     protected override void Start()
     {
@@ -40,7 +44,9 @@ public sealed class SoundManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        Engine.UI.UISystem.Current.ButtonPressed -= OnButtonPressed;
     }
 
     /// <summary>

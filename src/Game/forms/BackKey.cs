@@ -30,7 +30,7 @@ public static class BackKey
     public static void OnBack()
     {
         if (GameData.isTurnTimeing) return;
-        var top = TopForm();
+        var top = PlayerForms.Top();
         if (top != null)
         {
             // A form not yet through one frame (m_renderFrameStamp still 0) is still opening: a second back key in
@@ -64,21 +64,6 @@ public static class BackKey
         }
         quitAskedAt = now;
         AskToQuit(FormTextSeam.Common(QuitConfirmTextId));
-    }
-
-    // The form that takes input: the highest sorting order among those not closed. The developer form floats
-    // above everything without being a form the player opened.
-    private static CUIForm? TopForm()
-    {
-        var forms = CUIManager.Instance?.GetForms();
-        if (forms == null) return null;
-        CUIForm? top = null;
-        foreach (var f in forms)
-        {
-            if (f == null || f.m_isClosed || f.m_formPath == UIFormName.Canvas_Debug) continue;
-            if (top == null || f.m_sortingOrder > top.m_sortingOrder) top = f;
-        }
-        return top;
     }
 
     internal static void ResetForTests()
