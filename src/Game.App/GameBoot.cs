@@ -51,6 +51,7 @@ internal static class GameBoot
         // proxies (the back key among them) are registered here.
         Game.Services.Framework.AndroidUtils.Init();
         Game.Services.Framework.AndroidUtils.BackKeyPressed += Game.Forms.BackKey.OnBack;
+        new Engine.Objects.GameObject("KeyboardFocus").AddComponent<Game.UI.CUIKeyboardFocus>();
         new Engine.Objects.GameObject("BackKeyReporter").AddComponent<BackKeyReporter>().AndroidUtils = platform.AndroidUtils;
         if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
         return platform;

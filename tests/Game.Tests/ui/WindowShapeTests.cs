@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
+using Game.Services;
 using Game.Level;
 using Game.Tests.Support;
 using Game.UI;
@@ -24,6 +25,7 @@ public sealed class WindowShapeTests : IClassFixture<BuiltContent>, IDisposable
         FileSceneSource.Install(ctx.Host.World.Scenes, Path.Combine(content.OutDir, "Scenes"));
         LevelControl.currentPage = 1;
         ctx.Host.World.Scenes.LoadNow("MainScene");
+        new GameObject("KeyboardFocus").AddComponent<CUIKeyboardFocus>();
         Assert.True(ctx.Host.RunUntil(() => SceneManager.GetActiveScene().Name == "LevelScene", 400));
         ctx.Step(2);
     }
@@ -139,5 +141,78 @@ public sealed class WindowShapeTests : IClassFixture<BuiltContent>, IDisposable
         ctx.Host.Wheel(new Vector2(0, -1));
         ctx.Step();
         Assert.Equal(1, Page());
+    }
+
+    private CUIKeyboardFocus Focus => CUIKeyboardFocus.Instance!;
+
+    private string[] TabThrough(int presses, bool shift = false)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < presses; i++)
+        {
+            if (shift) ctx.Host.KeyDown(KeyCode.LeftShift);
+            ctx.Host.PressKey(KeyCode.Tab);
+            if (shift) ctx.Host.KeyUp(KeyCode.LeftShift);
+            seen.Add(Focus.Focused?.Name ?? "(none)");
+        }
+        return seen.ToArray();
+    }
+
+    private void PressUntil(KeyCode key, Func<bool> reached)
+    {
+        for (int i = 0; i < 20 && !reached(); i++) ctx.Host.PressKey(key);
+        Assert.True(reached(), $"{key} never reached it; focus on {Focus.Focused?.Name ?? "(none)"}");
+    }
+
+    [Theory]
+    [InlineData("en", "UnlockAllBtn", "SettingBtn")]
+    [InlineData("ar", "SettingBtn", "UnlockAllBtn")]
+    public void Tab_walks_the_home_screen_in_reading_order_and_shift_tab_walks_back(string language, string first, string second)
+    {
+        ctx.BrioBaseTool.Answers["lang"] = _ => language;
+        Game.Localization.LocalizationManager.Instance.ChangeLanguagesBySDK();
+        var order = Focus.Candidates.Select(c => c.Name).ToArray();
+        Assert.Equal(new[] { first, second }, order[..2]);
+        Assert.Equal(6, order.Count(n => n == "LevelBtn(Clone)"));
+        Assert.Equal(10, order.Length);
+
+        Assert.Equal(order[..3], TabThrough(3));
+        Assert.Equal(new[] { order[1], order[0], order[^1] }, TabThrough(3, shift: true));
+        // A press of the pointer hides the ring.
+        ctx.Host.Click(new Vector2(1, 1));
+        Assert.Null(Focus.Focused);
+    }
+
+    [Fact]
+    public void Enter_and_space_press_the_focused_control_and_the_ring_stays_inside_the_top_form()
+    {
+        PlayerData.Intance.Sound = true;
+        PressUntil(KeyCode.Tab, () => Focus.Focused?.Name == "SettingBtn");
+        ctx.Host.PressKey(KeyCode.Return);
+        ctx.Host.StepSeconds(1);
+        var settings = CUIManager.Instance!.GetForm(UIFormName.Canvas_SettingForm)!;
+        Assert.NotNull(settings);
+        // The home screen's button was left behind with its screen.
+        Assert.Null(Focus.Focused);
+
+        var inForm = Focus.Candidates;
+        Assert.NotEmpty(inForm);
+        Assert.All(inForm, c => Assert.Same(settings, c.GetComponentInParent<CUIForm>()));
+        PressUntil(KeyCode.DownArrow, () => Focus.Focused is Toggle);
+        var toggle = (Toggle)Focus.Focused!;
+        bool was = toggle.IsOn;
+        ctx.Host.PressKey(KeyCode.Space);
+        Assert.NotEqual(was, toggle.IsOn);
+
+        PressUntil(KeyCode.Tab, () => Focus.Focused?.Name == "CloseBtn");
+        // Alt+Enter is the window's full-screen key, not a press.
+        ctx.Host.KeyDown(KeyCode.LeftAlt);
+        ctx.Host.PressKey(KeyCode.Return);
+        ctx.Host.KeyUp(KeyCode.LeftAlt);
+        ctx.Step(2);
+        Assert.NotNull(CUIManager.Instance.GetForm(UIFormName.Canvas_SettingForm));
+        ctx.Host.PressKey(KeyCode.Return);
+        ctx.Step(3);
+        Assert.Null(CUIManager.Instance.GetForm(UIFormName.Canvas_SettingForm));
     }
 }
