@@ -38,6 +38,7 @@ internal static class GameBoot
         });
         Game.Forms.LinkSeam.Open = LinkOpener.Open;
         Game.Forms.AppUrlConfig.Configure(Game.Services.SuperSdk.GetKeyConfiguredValue);
+        Game.Services.PushMessagingUtils.NotOffered = PushMessaging.NotOfferedNote;
         Game.Services.PushMessagingUtils.CheckAndFixDependencies = async () =>
             (false, await PushMessaging.CheckAndFixDependenciesAsync().ConfigureAwait(false));
         // Fonts are found and the first layout paid for while loading, not on the first tap; a script without a
