@@ -75,12 +75,18 @@ public sealed class SettingsFormCtrl : BaseUIForm, IBackButtonOwner
     public void OnPrivacyBtnClick()
     {
         Log.Dev("Opening the privacy policy: " + AppUrlConfig.PrivacyPolicyLink);
-        LinkSeam.Open(AppUrlConfig.PrivacyPolicyLink);
+        OpenOrShow(AppUrlConfig.PrivacyPolicyLink);
     }
 
     public void OnUseBtnClick()
     {
         Log.Dev("Opening the terms of use: " + AppUrlConfig.TermsOfUseLink);
-        LinkSeam.Open(AppUrlConfig.TermsOfUseLink);
+        OpenOrShow(AppUrlConfig.TermsOfUseLink);
+    }
+
+    // Where no opener could take the address, it is shown on screen, so the player can still reach it.
+    private static void OpenOrShow(string url)
+    {
+        if (!LinkSeam.Open(url)) SuperSdk.ShowToast(url);
     }
 }
