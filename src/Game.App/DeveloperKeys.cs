@@ -11,7 +11,8 @@ namespace Game.App;
 /// on its clock; over the win form, W saves its snapshot as "win-snapshot.png" in the data folder. For the
 /// end-to-end tests: K prints the window rectangle of the top form's back control (its close or cancel button),
 /// B the rectangles of the buttons that take a click now, X saves the window as "shot-N.png" in the data folder.
-/// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
+/// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests: scenes, the top form,
+/// the keyboard's focus and the home page shown.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
 {
@@ -46,6 +47,26 @@ internal sealed class DeveloperKeys : MonoBehaviour
         if (top == topForm) return;
         topForm = top;
         Console.WriteLine($"dev: top form {top ?? "none"}");
+    }
+
+    private string? focusName;
+    private int page;
+
+    // Tells where the keyboard's focus ring is and which home page shows, whenever either changes.
+    private void WatchFocusAndPage()
+    {
+        var focused = Game.UI.CUIKeyboardFocus.Instance?.Focused;
+        var name = focused != null ? focused.Name : null;
+        if (name != focusName)
+        {
+            focusName = name;
+            Console.WriteLine($"dev: focus {name ?? "none"}");
+        }
+        if (Game.Level.LevelControl.Instance != null && Game.Level.LevelControl.currentPage != page)
+        {
+            page = Game.Level.LevelControl.currentPage;
+            Console.WriteLine($"dev: home page {page}");
+        }
     }
 
     private void WatchSound()
@@ -86,6 +107,7 @@ internal sealed class DeveloperKeys : MonoBehaviour
         }
         if (watchingSound) WatchSound();
         WatchTopForm();
+        WatchFocusAndPage();
         if (Input.GetKeyDown(KeyCode.M))
         {
             var music = Game.Audio.BackgroundMusic.instance?.audioSource;
