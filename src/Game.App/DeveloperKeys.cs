@@ -158,18 +158,12 @@ internal sealed class DeveloperKeys : MonoBehaviour
 
     private int shots;
 
-    // The button's rectangle in window pixels from the top left, through the camera its canvas is drawn with.
+    // The button's rectangle in window pixels from the top left.
     private static string Where(Engine.UI.Button b)
     {
-        var canvas = b.GetComponentInParent<Engine.UI.Canvas>();
-        var root = canvas?.IsRootCanvas == true ? canvas : canvas?.RootCanvas;
-        var cam = root == null || root.RenderMode == Engine.UI.RenderMode.ScreenSpaceOverlay ? null : root.WorldCamera;
-        var corners = new System.Numerics.Vector3[4];
-        ((Engine.Objects.RectTransform)b.Transform).GetWorldCorners(corners);
-        var a = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, corners[0]);
-        var c = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, corners[2]);
-        float x0 = MathF.Min(a.X, c.X), x1 = MathF.Max(a.X, c.X), top = Engine.Runtime.Screen.Height - MathF.Max(a.Y, c.Y);
-        return FormattableString.Invariant($"at {x0:0} {top:0} {x1 - x0:0} {MathF.Abs(c.Y - a.Y):0} of {Engine.Runtime.Screen.Width}x{Engine.Runtime.Screen.Height}");
+        var (min, max) = Game.UI.CUIKeyboardFocus.ScreenBox(b);
+        int h = Engine.Runtime.Screen.Height;
+        return FormattableString.Invariant($"at {min.X:0} {h - max.Y:0} {max.X - min.X:0} {max.Y - min.Y:0} of {Engine.Runtime.Screen.Width}x{h}");
     }
 
     private static void PrintBackControl()
@@ -202,8 +196,17 @@ internal sealed class DeveloperKeys : MonoBehaviour
                 Console.WriteLine("dev: screenshot missing");
                 return;
             }
-            using (var file = File.Create(path)) pixels.Encode(file, SkiaSharp.SKEncodedImageFormat.Png, 100);
-            Console.WriteLine($"dev: screenshot {pixels.Width}x{pixels.Height} saved {path}");
+            try
+            {
+                // Encoded in memory first: a full disk then fails in our write, not inside the encoder.
+                using var png = pixels.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+                File.WriteAllBytes(path, png.ToArray());
+                Console.WriteLine($"dev: screenshot {pixels.Width}x{pixels.Height} saved {path}");
+            }
+            catch (IOException e)
+            {
+                Console.WriteLine($"dev: screenshot not saved: {e.Message}");
+            }
         });
     }
 

@@ -10,24 +10,33 @@ public class KeyboardPlayTests
 
     public KeyboardPlayTests(DesktopEnvironment env) => this.env = env;
 
-    /// <summary>Tab until the ring stands on <paramref name="control"/> (the controls come round in a cycle).</summary>
+    /// <summary>
+    /// Tab until the ring stands on <paramref name="control"/> (the controls come round in a cycle). A press and
+    /// release that fall between two frames of a busy machine go unseen, so a Tab nothing answered is pressed again.
+    /// </summary>
     private static void TabTo(GameProcess game, string control)
     {
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 24; i++)
         {
             int before = game.LineCount;
             game.PressKey("Tab");
-            var focus = game.WaitForLine("^dev: focus (.+)$", TimeSpan.FromSeconds(5), before).Groups[1].Value;
+            if (game.StaysQuiet("^dev: focus ", TimeSpan.FromSeconds(2), before)) continue;
+            var focus = game.WaitForLine("^dev: focus (.+)$", TimeSpan.FromSeconds(1), before).Groups[1].Value;
             if (focus == control) return;
         }
         Assert.Fail($"Tab never reached {control}\n{game.Transcript()}");
     }
 
+    /// <summary>A key that leads to <paramref name="then"/>, pressed again only when nothing answered it for three seconds.</summary>
     private static void Press(GameProcess game, string key, string then)
     {
         int before = game.LineCount;
-        game.PressKey(key);
-        game.WaitForLine(then, TimeSpan.FromSeconds(10), before);
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            game.PressKey(key);
+            if (!game.StaysQuiet(then, TimeSpan.FromSeconds(3), before)) return;
+        }
+        game.WaitForLine(then, TimeSpan.FromSeconds(5), before);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Level;
@@ -18,25 +17,16 @@ namespace Game.Tests.Content;
 /// </summary>
 public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
 {
-    private readonly GameTestContext ctx = new();
-    private readonly string previousRoot = Engine.Resources.Resources.Root;
+    private readonly BuiltHomeScreen home;
+    private readonly GameTestContext ctx;
 
     public ContrastTests(BuiltContent content)
     {
-        Assert.True(content.Built, content.Problems);
-        Engine.Resources.Resources.Root = content.ResourcesDir;
-        FileSceneSource.Install(ctx.Host.World.Scenes, Path.Combine(content.OutDir, "Scenes"));
-        ctx.Host.World.Scenes.LoadNow("MainScene");
-        Assert.True(ctx.Host.RunUntil(() => SceneManager.GetActiveScene().Name == "LevelScene", 400));
-        ctx.Step(2);
+        home = new BuiltHomeScreen(content);
+        ctx = home.Context;
     }
 
-    public void Dispose()
-    {
-        foreach (var (_, _, destroy) in GameFrameworkImpl.Managers) destroy();
-        ctx.Dispose();
-        Engine.Resources.Resources.Root = previousRoot;
-    }
+    public void Dispose() => home.Dispose();
 
     public static double Luminance(Color c)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Input;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Services;
@@ -15,26 +14,19 @@ namespace Game.Tests.UI;
 /// </summary>
 public sealed class WindowShapeTests : IClassFixture<BuiltContent>, IDisposable
 {
-    private readonly GameTestContext ctx = new();
-    private readonly string previousRoot = Engine.Resources.Resources.Root;
+    private readonly BuiltHomeScreen home;
+    private readonly GameTestContext ctx;
 
     public WindowShapeTests(BuiltContent content)
     {
-        Assert.True(content.Built, content.Problems);
-        Engine.Resources.Resources.Root = content.ResourcesDir;
-        FileSceneSource.Install(ctx.Host.World.Scenes, Path.Combine(content.OutDir, "Scenes"));
         LevelControl.currentPage = 1;
-        ctx.Host.World.Scenes.LoadNow("MainScene");
-        new GameObject("KeyboardFocus").AddComponent<CUIKeyboardFocus>();
-        Assert.True(ctx.Host.RunUntil(() => SceneManager.GetActiveScene().Name == "LevelScene", 400));
-        ctx.Step(2);
+        home = new BuiltHomeScreen(content, () => new GameObject("KeyboardFocus").AddComponent<CUIKeyboardFocus>());
+        ctx = home.Context;
     }
 
     public void Dispose()
     {
-        foreach (var (_, _, destroy) in GameFrameworkImpl.Managers) destroy();
-        ctx.Dispose();
-        Engine.Resources.Resources.Root = previousRoot;
+        home.Dispose();
         LevelControl.currentPage = 1;
     }
 
@@ -50,25 +42,13 @@ public sealed class WindowShapeTests : IClassFixture<BuiltContent>, IDisposable
         UIFormName.Canvas_WinForm,
     };
 
-    // The control's corners in screen pixels, through the camera its canvas is drawn with.
-    private static (Vector2 Min, Vector2 Max) ScreenBox(Component control)
-    {
-        var canvas = control.GetComponentInParent<Canvas>()!;
-        var root = canvas.IsRootCanvas ? canvas : canvas.RootCanvas;
-        var corners = new Vector3[4];
-        ((Engine.Objects.RectTransform)control.Transform).GetWorldCorners(corners);
-        var a = root.WorldToScreen(corners[0]);
-        var b = root.WorldToScreen(corners[2]);
-        return (Vector2.Min(a, b), Vector2.Max(a, b));
-    }
-
     private static string Outside(IEnumerable<Button> buttons, int w, int h)
     {
         var bad = new List<string>();
         foreach (var b in buttons)
         {
             if (!b.IsActiveAndEnabled) continue;
-            var (min, max) = ScreenBox(b);
+            var (min, max) = CUIKeyboardFocus.ScreenBox(b);
             // Half a pixel of rounding either way.
             if (min.X < -0.5f || min.Y < -0.5f || max.X > w + 0.5f || max.Y > h + 0.5f) bad.Add($"{b.Name} {min}..{max}");
         }
@@ -92,7 +72,7 @@ public sealed class WindowShapeTests : IClassFixture<BuiltContent>, IDisposable
             var back = form.GetComponent<IBackButtonOwner>()?.BackButton;
             Assert.True(back != null && back.IsActiveAndEnabled, $"{path}: no back control at {w}x{h}");
             Assert.Equal("", Outside(form.GameObject.GetComponentsInChildren<Button>(), w, h));
-            var (min, max) = ScreenBox(back!);
+            var (min, max) = CUIKeyboardFocus.ScreenBox(back!);
             // Big enough to hit with a mouse at the smallest shape.
             Assert.True(max.X - min.X >= 24 && max.Y - min.Y >= 24, $"{path}: back control {min}..{max} at {w}x{h}");
             CUIManager.Instance.CloseForm(form);
