@@ -81,9 +81,11 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
         foreach (var child in t.Children) DrawOrder(child, into);
     }
 
-    /// <summary>Each label below <paramref name="root"/> that fails, with its ratio and colours.</summary>
-    private static List<string> Unreadable(Engine.Objects.Transform root, string where)
+    /// <summary>Each label below <paramref name="root"/> that fails, with its ratio and colours; and how many were measured.</summary>
+
+    private static List<string> Unreadable(Engine.Objects.Transform root, string where, out int measured)
     {
+        measured = 0;
         var order = new List<Component>();
         DrawOrder(root, order);
         var bad = new List<string>();
@@ -103,6 +105,7 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
                 found = true;
             }
             if (!found) continue;
+            measured++;
             var ink = Over(new Color(text.Color.R, text.Color.G, text.Color.B, text.Color.A), behind);
             for (int j = i + 1; j < order.Count; j++)
             {
@@ -125,7 +128,9 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
     {
         var bad = new List<string>();
         var home = GameObject.Find("HomeCanvas")!;
-        bad.AddRange(Unreadable(home.Transform, "home"));
+        bad.AddRange(Unreadable(home.Transform, "home", out int onHome));
+        // The title, the six level names, the page counter.
+        Assert.True(onHome >= 8, $"{onHome} labels measured on the home screen");
         foreach (var path in new[]
         {
             UIFormName.Canvas_SettingForm, UIFormName.Canvas_UnlockLevelForm, UIFormName.Canvas_InAdvanceUnlockAllLevelForm,
@@ -135,10 +140,25 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
         {
             var form = CUIManager.Instance!.OpenForm(path, false, true, false)!;
             ctx.Host.StepSeconds(1);
-            bad.AddRange(Unreadable(form.Transform, path));
+            bad.AddRange(Unreadable(form.Transform, path, out int measured));
+            Assert.True(measured >= 1, $"no label measured on {path}");
             CUIManager.Instance.CloseForm(form);
             ctx.Step(3);
         }
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+    }
+
+    [Fact]
+    public void Every_label_of_the_level_screen_stands_out_from_what_is_behind_it()
+    {
+        GameData.curLevelId = 1;
+        GameData.levelDataObj = Engine.Resources.Resources.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + 1);
+        ctx.Host.World.Scenes.LoadNow("GameScene");
+        ctx.Step(3);
+        var hud = GameObject.Find("GameCanvas")!;
+        var bad = Unreadable(hud.Transform, "level", out int measured);
+        // The level's number and name and its clock.
+        Assert.True(measured >= 3, $"{measured} labels measured on the level screen");
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 
