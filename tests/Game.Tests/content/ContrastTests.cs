@@ -82,7 +82,6 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
     }
 
     /// <summary>Each label below <paramref name="root"/> that fails, with its ratio and colours; and how many were measured.</summary>
-
     private static List<string> Unreadable(Engine.Objects.Transform root, string where, out int measured)
     {
         measured = 0;
