@@ -37,6 +37,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
     private bool fullScreen;
     private int appliedFrameRate = -1;
     private bool screenshotTaken;
+    private bool handCursor;
     private bool disposed;
     private WindowRect windowedBounds;
     private readonly Queue<string> requestedShots = new();
@@ -156,6 +157,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
                 Draw();
                 World.GetSystem<AudioSystem>().Backend.Update((float)delta);
             }
+            if (stepping) UpdateCursor();
             if (requestedShots.Count > 0 || (options.ScreenshotPath != null && !screenshotTaken && now >= options.ScreenshotAfter)) BeginFrame();
             if (drawing)
             {
@@ -217,6 +219,15 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
 
     /// <summary>Saves a PNG of the window at the end of the next frame drawn (a tool that walks through screens asks for each).</summary>
     public void RequestScreenshot(string path) => requestedShots.Enqueue(path);
+
+    // A control that takes a click shows the pointing hand, as links and buttons do on the desktop.
+    private void UpdateCursor()
+    {
+        bool hand = World.GetSystem<Engine.UI.UISystem>().PointerOverInteractable;
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     private void TakeDueScreenshot(double now)
     {

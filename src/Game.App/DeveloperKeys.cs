@@ -8,8 +8,11 @@ namespace Game.App;
 /// Development builds only: A shows a rewarded test advertisement, T a toast (the platform's overlay), S plays an effect,
 /// O opens the settings form, D tells whether the debug form's details are unfolded, H prints the hint form's current hint,
 /// M the background music's state, U the unlock state (with the home screen's countdown); in a level, P plays its recorded solution and L leaves one second
-/// on its clock; over the win form, W saves its snapshot as "win-snapshot.png" in the data folder.
-/// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests.
+/// on its clock; over the win form, W saves its snapshot as "win-snapshot.png" in the data folder. For the
+/// end-to-end tests: K prints the window rectangle of the top form's back control (its close or cancel button),
+/// B the rectangles of the buttons that take a click now, X saves the window as "shot-N.png" in the data folder.
+/// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests: scenes, the top form,
+/// the keyboard's focus and the home page shown.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
 {
@@ -26,7 +29,7 @@ internal sealed class DeveloperKeys : MonoBehaviour
     private bool soundWasPlaying;
 
     // Reports the effect's start and end as the audio device plays it.
-    private string? topForm;
+    private static string? topForm;
 
     // Tells which form is on top whenever that changes (the debug form aside).
     private void WatchTopForm()
@@ -44,6 +47,26 @@ internal sealed class DeveloperKeys : MonoBehaviour
         if (top == topForm) return;
         topForm = top;
         Console.WriteLine($"dev: top form {top ?? "none"}");
+    }
+
+    private string? focusName;
+    private int page;
+
+    // Tells where the keyboard's focus ring is and which home page shows, whenever either changes.
+    private void WatchFocusAndPage()
+    {
+        var focused = Game.UI.CUIKeyboardFocus.Instance?.Focused;
+        var name = focused != null ? focused.Name : null;
+        if (name != focusName)
+        {
+            focusName = name;
+            Console.WriteLine($"dev: focus {name ?? "none"}");
+        }
+        if (Game.Level.LevelControl.Instance != null && Game.Level.LevelControl.currentPage != page)
+        {
+            page = Game.Level.LevelControl.currentPage;
+            Console.WriteLine($"dev: home page {page}");
+        }
     }
 
     private void WatchSound()
@@ -84,6 +107,7 @@ internal sealed class DeveloperKeys : MonoBehaviour
         }
         if (watchingSound) WatchSound();
         WatchTopForm();
+        WatchFocusAndPage();
         if (Input.GetKeyDown(KeyCode.M))
         {
             var music = Game.Audio.BackgroundMusic.instance?.audioSource;
@@ -122,11 +146,68 @@ internal sealed class DeveloperKeys : MonoBehaviour
             Console.WriteLine($"dev: time left {data.GetGameTime()}");
         }
         if (Input.GetKeyDown(KeyCode.W)) SaveWinSnapshot();
+        if (Input.GetKeyDown(KeyCode.K)) PrintBackControl();
+        if (Input.GetKeyDown(KeyCode.B)) PrintButtons();
+        if (Input.GetKeyDown(KeyCode.X)) SaveScreenshot();
         if (Input.GetKeyDown(KeyCode.D))
         {
             var debug = EngineObject.FindObjectOfType<Game.UI.DebugFormCtrl>();
             Console.WriteLine($"dev: debug details {(debug?.details != null && debug.details.ActiveSelf ? "shown" : "hidden")}");
         }
+    }
+
+    private int shots;
+
+    // The button's rectangle in window pixels from the top left.
+    private static string Where(Engine.UI.Button b)
+    {
+        var (min, max) = Game.UI.CUIKeyboardFocus.ScreenBox(b);
+        int h = Engine.Runtime.Screen.Height;
+        return FormattableString.Invariant($"at {min.X:0} {h - max.Y:0} {max.X - min.X:0} {max.Y - min.Y:0} of {Engine.Runtime.Screen.Width}x{h}");
+    }
+
+    private static void PrintBackControl()
+    {
+        var top = Game.UI.CUIManager.Instance?.GetForm(topForm ?? "");
+        var button = top?.GetComponent<Game.UI.IBackButtonOwner>()?.BackButton;
+        Console.WriteLine(button != null ? $"dev: back control {button.Name} {Where(button)}" : "dev: back control none");
+    }
+
+    // The buttons a click reaches now: those of the top form, or of the scene when no form is open.
+    private static void PrintButtons()
+    {
+        var top = Game.UI.CUIManager.Instance?.GetForm(topForm ?? "");
+        var buttons = top != null
+            ? top.GameObject.GetComponentsInChildren<Engine.UI.Button>()
+            : EngineObject.FindObjectsOfType<Engine.UI.Button>().Where(b => b.GetComponentInParent<Game.UI.CUIForm>() == null);
+        foreach (var b in buttons)
+            if (b.IsActiveAndEnabled && b.IsInteractable()) Console.WriteLine($"dev: button {b.Name} {Where(b)}");
+        Console.WriteLine("dev: buttons end");
+    }
+
+    private void SaveScreenshot()
+    {
+        var path = Path.Combine(Engine.Runtime.Application.PersistentDataPath, $"shot-{++shots}.png");
+        Engine.Rendering.ScreenReadback.Current.Request(0, 0, Engine.Runtime.Screen.Width, Engine.Runtime.Screen.Height, texture =>
+        {
+            var pixels = texture?.Pixels;
+            if (pixels == null)
+            {
+                Console.WriteLine("dev: screenshot missing");
+                return;
+            }
+            try
+            {
+                // Encoded in memory first: a full disk then fails in our write, not inside the encoder.
+                using var png = pixels.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+                File.WriteAllBytes(path, png.ToArray());
+                Console.WriteLine($"dev: screenshot {pixels.Width}x{pixels.Height} saved {path}");
+            }
+            catch (IOException e)
+            {
+                Console.WriteLine($"dev: screenshot not saved: {e.Message}");
+            }
+        });
     }
 
     private static void SaveWinSnapshot()

@@ -33,6 +33,7 @@ internal static class GameBoot
         });
         Game.Forms.LinkSeam.Open = LinkOpener.Open;
         Game.Forms.AppUrlConfig.Configure(Game.Services.SuperSdk.GetKeyConfiguredValue);
+        Game.Services.PushMessagingUtils.NotOffered = PushMessaging.NotOfferedNote;
         Game.Services.PushMessagingUtils.CheckAndFixDependencies = async () =>
             (false, await PushMessaging.CheckAndFixDependenciesAsync().ConfigureAwait(false));
         // Fonts are found and the first layout paid for while loading, not on the first tap; a script without a
@@ -42,6 +43,12 @@ internal static class GameBoot
         var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "MainScene";
         world.Scenes.LoadNow(first);
         new Engine.Objects.GameObject("LoadingWarmup").AddComponent<LoadingWarmup>();
+        // The start-up road never passes the launch state that would first touch the native game library, so its
+        // proxies (the back key among them) are registered here.
+        Game.Services.Framework.AndroidUtils.Init();
+        Game.Services.Framework.AndroidUtils.BackKeyPressed += Game.Forms.BackKey.OnBack;
+        new Engine.Objects.GameObject("KeyboardFocus").AddComponent<Game.UI.CUIKeyboardFocus>();
+        new Engine.Objects.GameObject("BackKeyReporter").AddComponent<BackKeyReporter>().AndroidUtils = platform.AndroidUtils;
         if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
         if (options.StartLevel is { } level) LevelShortcut.Attach(level);
         return platform;

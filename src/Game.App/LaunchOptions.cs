@@ -5,7 +5,13 @@ namespace Game.App;
 /// <summary>The command line of the game.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = """
+    /// <summary>The developer screens <c>--specimen</c> takes.</summary>
+    public static readonly string[] Specimens = { "text", "ui", "ui-stress", "flow", "demo", "audio", "quads", "quads-mixed" };
+
+    public static string Usage => UsageText + "\n  Language codes: " + string.Join(", ", Game.Services.LanguagePackage.Codes)
+        + " (regional forms such as pt_BR or zh_TW work too)";
+
+    private const string UsageText = """
         Usage: play [options]
           --window WxH         window size in pixels (default: as the window was left, else 450x800)
           --fullscreen         start full screen
@@ -76,14 +82,24 @@ public sealed class LaunchOptions
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--data-dir": o.DataDir = Next(); break;
-                case "--lang": o.Language = Next(); break;
+                case "--lang":
+                    var lang = Next();
+                    if (Game.Services.LanguagePackage.Match(lang).Length == 0)
+                        throw new ArgumentException($"--lang: '{lang}' is not a language of the game. The codes are: {string.Join(", ", Game.Services.LanguagePackage.Codes)}.");
+                    o.Language = lang;
+                    break;
                 case "--dev": o.Development = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--silent": o.Silent = true; break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--after": o.ScreenshotAfter = Seconds(Next()); break;
                 case "--quit-after": o.QuitAfter = Seconds(Next()); break;
-                case "--specimen": o.Specimen = Next(); break;
+                case "--specimen":
+                    var specimen = Next();
+                    if (!Specimens.Contains(specimen))
+                        throw new ArgumentException($"--specimen: there is no screen '{specimen}'. The screens are: {string.Join(", ", Specimens)}.");
+                    o.Specimen = specimen;
+                    break;
                 case "--quads":
                     var quads = Next();
                     if (!int.TryParse(quads, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1) throw new ArgumentException("--quads takes a positive number.");

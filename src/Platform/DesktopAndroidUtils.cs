@@ -17,6 +17,25 @@ public sealed class DesktopAndroidUtils : INativeClass
 
     public NativeProxy? PauseNotify { get; private set; }
 
+    /// <summary>
+    /// Tells the game a key went down, as the native side does with its key codes (4 is the back key). True when
+    /// the game consumed it; false when it did not, or no game listens yet.
+    /// </summary>
+    public bool ReportKeyDown(int code)
+    {
+        var notify = KeyDownNotify;
+        if (notify == null) return false;
+        try
+        {
+            return notify.Invoke("Invoke", new object?[] { code }) is true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Platform: the key-down listener failed on key {code}: {e.Message}");
+            return false;
+        }
+    }
+
     public object? CallStatic(string methodName, object?[] args)
     {
         switch (methodName)

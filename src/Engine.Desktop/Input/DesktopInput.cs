@@ -28,6 +28,9 @@ internal sealed class DesktopInput
             if (Raylib.IsMouseButtonPressed(Buttons[i])) input.Enqueue(InputEvent.Button(i, true));
             if (Raylib.IsMouseButtonReleased(Buttons[i])) input.Enqueue(InputEvent.Button(i, false));
         }
+        // Mice report their back button as the side or the back button, depending on the driver.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back)) input.Enqueue(InputEvent.Key(KeyCode.MouseBack, true));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Side) || Raylib.IsMouseButtonReleased(MouseButton.Back)) input.Enqueue(InputEvent.Key(KeyCode.MouseBack, false));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.Enqueue(InputEvent.Wheel(wheel));
         foreach (var (key, raylibKey) in KeyMap.Pairs)

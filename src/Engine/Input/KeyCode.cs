@@ -72,5 +72,7 @@ public enum KeyCode
     End,
     PageUp,
     PageDown,
+    /// <summary>The mouse's back (thumb) button: the desktop reads it as a key, since it means "back", not a pointer press.</summary>
+    MouseBack,
     Count,
 }

@@ -16,7 +16,19 @@ public class Button : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Button != InputButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
+        if (eventData.Button != InputButton.Left) return;
+        Press();
+    }
+
+    /// <summary>
+    /// What a click does, also for the keyboard and the back key: nothing unless active and interactable, else
+    /// <see cref="UISystem.ButtonPressed"/> hears it and <see cref="OnClick"/> runs. True when it ran.
+    /// </summary>
+    public bool Press()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        UISystem.Current.NotifyButtonPressed(this);
         onClick.Invoke();
+        return true;
     }
 }

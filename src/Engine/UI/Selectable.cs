@@ -75,6 +75,7 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
     {
         pointerDown = false;
         pointerInside = false;
+        UISystem.Current.SetHovered(this, false);
         if (EngineObject.IsAlive(targetGraphic)) targetGraphic!.TintColor = Color.White;
     }
 
@@ -97,12 +98,14 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         pointerInside = true;
+        UISystem.Current.SetHovered(this, true);
         ApplyState();
     }
 
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         pointerInside = false;
+        UISystem.Current.SetHovered(this, false);
         ApplyState();
     }
 

@@ -7,7 +7,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A label: <see cref="Content"/> laid out in the rectangle (wrapped at its width unless told otherwise), aligned
-/// by <see cref="Alignment"/>, with rich-text tags (<c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;b&gt;</c>) and "\n"
+/// by <see cref="Alignment"/> (left alignment reads from the right in a right-to-left language, see
+/// <see cref="TextSystem.RightToLeft"/>), with rich-text tags (<c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;b&gt;</c>) and "\n"
 /// line breaks. It is laid out and rasterised by the world's <see cref="TextSystem"/> at the screen pixels it
 /// covers, again only when the text, its look, its width or that scale changes; fading its colour's alpha or a
 /// canvas group does not redraw it. Font sizes are in canvas units.
@@ -103,7 +104,8 @@ public class Text : Graphic
         get
         {
             int column = (int)alignment % 3;
-            return column == 0 ? HorizontalAlignment.Left : column == 1 ? HorizontalAlignment.Center : HorizontalAlignment.Right;
+            if (column == 0) return TextSystem.Current.RightToLeft ? HorizontalAlignment.Right : HorizontalAlignment.Left;
+            return column == 1 ? HorizontalAlignment.Center : HorizontalAlignment.Right;
         }
     }
 

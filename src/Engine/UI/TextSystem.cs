@@ -14,6 +14,12 @@ public sealed class TextSystem : EngineSystem
 
     public static TextSystem Current => World.Current.GetSystem<TextSystem>();
 
+    /// <summary>
+    /// Set while a right-to-left language is shown: labels laid out to the left read from the right edge instead.
+    /// Centred and right-aligned labels keep their place, and numbers inside any label keep their order.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>The renderer; setting one hands its ownership to the caller (the world will not dispose it).</summary>
     public TextRenderer Renderer
     {

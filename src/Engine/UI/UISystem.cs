@@ -18,6 +18,41 @@ public sealed class UISystem : EngineSystem
 
     public static UISystem Current => World.Current.GetSystem<UISystem>();
 
+    private readonly HashSet<Selectable> hovered = new();
+
+    internal void SetHovered(Selectable control, bool inside)
+    {
+        if (inside) hovered.Add(control);
+        else hovered.Remove(control);
+    }
+
+    /// <summary>True while the pointer rests on a control that takes a click now (the desktop then shows a pointing hand).</summary>
+    public bool PointerOverInteractable
+    {
+        get
+        {
+            foreach (var s in hovered)
+                if (EngineObject.IsAlive(s) && s.IsActiveAndEnabled && s.IsInteractable()) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Raised when any button is pressed (clicked, or pressed from the keyboard), before its own listeners run.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void NotifyButtonPressed(Button button)
+    {
+        try
+        {
+            ButtonPressed?.Invoke(button);
+        }
+        catch (Exception e)
+        {
+            // A listener's fault must not cost the button its own click.
+            Logging.Log.Error($"A listener of button '{button.Name}' failed: {e.Message}");
+        }
+    }
+
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 

@@ -31,7 +31,11 @@ public sealed class SoundManager : MonoBehaviour
         soundPool = GetComponent<SoundPool>() ?? GameObject.AddComponent<SoundPool>();
         // Levels play their sounds by name from their flowcharts; they sound through the same switch and pool.
         Flow.Commands.PlaySound.Player = PlayNamed;
+        Engine.UI.UISystem.Current.ButtonPressed += OnButtonPressed;
     }
+
+    // Every button answers with the short click, clicked or pressed from the keyboard; the sound switch decides.
+    private void OnButtonPressed(Engine.UI.Button button) => PlaySound(AudioName.ButtonClick, false, 1f, false);
 
     /// <summary>
     /// Plays an effect by name for a flowchart: one the manager holds, else the clip "Audio/" + name, which a level
@@ -66,6 +70,7 @@ public sealed class SoundManager : MonoBehaviour
         if (instance != this) return;
         instance = null;
         if (Flow.Commands.PlaySound.Player == PlayNamed) Flow.Commands.PlaySound.Player = null;
+        Engine.UI.UISystem.Current.ButtonPressed -= OnButtonPressed;
     }
 
     /// <summary>

@@ -17,6 +17,6 @@ public sealed class CLaunchState : GameStateBase
     private static void OnConfigLoadFinish()
     {
         CGameStateMgr.Instance?.GotoState<CLoadingState>();
-        NativeBridge.CallStatic(NativeClasses.AndroidUtils, "CloseSplash");
+        Game.Services.Framework.AndroidUtils.CloseSplash();
     }
 }

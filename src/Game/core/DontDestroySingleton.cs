@@ -1,6 +1,9 @@
 namespace Game.Core;
 
-/// <summary>A persistent object of the first scene; its developer shortcut (key Q) opens the win form.</summary>
+/// <summary>
+/// A persistent object of the first scene; its developer shortcut (key Q) opens the win form, in development
+/// builds only: a player's keyboard must not win levels.
+/// </summary>
 public sealed class DontDestroySingleton : MonoBehaviour
 {
     public static DontDestroySingleton? Instance { get; private set; }
@@ -26,6 +29,6 @@ public sealed class DontDestroySingleton : MonoBehaviour
 
     protected override void Update()
     {
-        if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Q)) OpenWinForm?.Invoke();
+        if (GlobalDataManager.isDebug && Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Q)) OpenWinForm?.Invoke();
     }
 }

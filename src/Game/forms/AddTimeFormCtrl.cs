@@ -11,8 +11,10 @@ namespace Game.Forms;
 /// The offer when a level's time has run out: 100 more seconds for a rewarded advertisement (the HUD's own button
 /// gives 180). Declining a lost level leads to the lose form; declining anything else just resumes the level.
 /// </summary>
-public sealed class AddTimeFormCtrl : BaseUIForm
+public sealed class AddTimeFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => cancelBtn;
+
     public const int c_addSeconds = 100;
     public const int c_gameOverBlockDelayMilliseconds = 100;
 

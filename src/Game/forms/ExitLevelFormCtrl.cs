@@ -10,8 +10,10 @@ namespace Game.Forms;
 /// Asked from the HUD's home button over a paused level: continue, go home, or skip the level for a rewarded
 /// advertisement. Opening it reports nothing and plays nothing.
 /// </summary>
-public sealed class ExitLevelFormCtrl : BaseUIForm
+public sealed class ExitLevelFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => continueLevelBtn;
+
     public const int c_sceneChangeMilliseconds = 500;
 
     public Button? continueLevelBtn;

@@ -11,8 +11,10 @@ namespace Game.Forms;
 /// The hint form over a paused level: the one hint that matters now (a warning that has happened wins over the
 /// next open step, because ids below 100 come first) and the numbered list of every hint of the level.
 /// </summary>
-public sealed class HintFormCtrl : BaseUIForm
+public sealed class HintFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => closeBtn;
+
     public const string CurrentPromptPath = "Main-Root/BG/Content/Dialog_Now/Bg/Text";
     public const string ContentPath = "Main-Root/BG/Content/Dialog_Past/Bg/Scroll View/Viewport/Content";
     public const string CloseBtnPath = "Main-Root/Bt_Close_Anim/Bt_Close";

@@ -11,8 +11,10 @@ namespace Game.Forms;
 /// The unlock-all offer of the home screen: one mark per advertisement watched of the three, and the watch
 /// button. The third granted advertisement opens every level for 24 hours and closes the form.
 /// </summary>
-public sealed class InAdvanceUnlockAllLevelFormCtrl : MonoBehaviour
+public sealed class InAdvanceUnlockAllLevelFormCtrl : MonoBehaviour, IBackButtonOwner
 {
+    public Button? BackButton => CancelBtn;
+
     public const int c_adsLeftTextId = 26;
     public const int c_periodTextId = 27;
 

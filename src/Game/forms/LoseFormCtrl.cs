@@ -11,8 +11,10 @@ namespace Game.Forms;
 /// The end of a lost level: restart it, go home, or skip to the next level for a rewarded advertisement. The
 /// skip offer is hidden when it would give nothing.
 /// </summary>
-public sealed class LoseFormCtrl : BaseUIForm
+public sealed class LoseFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => returnHomePageBtn;
+
     public const string FailSound = "fail";
     public const int c_sceneChangeMilliseconds = 500;
 

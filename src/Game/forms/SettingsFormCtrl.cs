@@ -11,14 +11,17 @@ namespace Game.Forms;
 /// privacy policy and the terms of use. A switch is stored the moment it changes. The template wires the
 /// controls' events to the handlers below.
 /// </summary>
-public sealed class SettingsFormCtrl : BaseUIForm
+public sealed class SettingsFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => closeBtn;
+
     public const string TestEntrance = "test";
 
     public Slider? soundSlider;
     public Slider? musicSlider;
     public Toggle? soundToggle;
     public Toggle? musicToggle;
+    public Button? closeBtn;
 
     [NonSerialized] public int currentSound;
     [NonSerialized] public int currentMusic;
@@ -72,12 +75,18 @@ public sealed class SettingsFormCtrl : BaseUIForm
     public void OnPrivacyBtnClick()
     {
         Log.Dev("Opening the privacy policy: " + AppUrlConfig.PrivacyPolicyLink);
-        LinkSeam.Open(AppUrlConfig.PrivacyPolicyLink);
+        OpenOrShow(AppUrlConfig.PrivacyPolicyLink);
     }
 
     public void OnUseBtnClick()
     {
         Log.Dev("Opening the terms of use: " + AppUrlConfig.TermsOfUseLink);
-        LinkSeam.Open(AppUrlConfig.TermsOfUseLink);
+        OpenOrShow(AppUrlConfig.TermsOfUseLink);
+    }
+
+    // Where no opener could take the address, it is shown on screen, so the player can still reach it.
+    private static void OpenOrShow(string url)
+    {
+        if (!LinkSeam.Open(url)) SuperSdk.ShowToast(url);
     }
 }

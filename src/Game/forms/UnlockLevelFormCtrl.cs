@@ -11,8 +11,10 @@ namespace Game.Forms;
 /// Over a tapped locked level: unlock this level for one advertisement (and enter it), or count one
 /// advertisement toward unlocking every level. The count is the one the unlock-all form shows too.
 /// </summary>
-public sealed class UnlockLevelFormCtrl : MonoBehaviour
+public sealed class UnlockLevelFormCtrl : MonoBehaviour, IBackButtonOwner
 {
+    public Button? BackButton => cancelBtn;
+
     public Button? unlockAllLevelBtn;
     public Button? unlockThisLevelBtn;
     public Button? cancelBtn;

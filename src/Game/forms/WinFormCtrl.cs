@@ -14,8 +14,10 @@ namespace Game.Forms;
 /// The solved level: a square snapshot of it, the next level unlocked as the snapshot shows, and the next and
 /// home buttons, either of which may first show an interstitial as the remote configuration decides.
 /// </summary>
-public sealed class WinFormCtrl : BaseUIForm
+public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
 {
+    public Button? BackButton => returnHomePageBtn;
+
     public const string ClearSound = "LevelClear";
     public const int c_sceneChangeMilliseconds = 500;
 
@@ -57,7 +59,10 @@ public sealed class WinFormCtrl : BaseUIForm
         screenCapture ??= new ScreenCapture(Camera.Main);
         screenCapture.FindObjectsWithGivenTagAndIgnore(root, ScreenCapture.IgnoreTag, false);
         yield return new WaitForEndOfFrame();
-        var texture = screenCapture.CaptureScreenshot(Screen.Width, Screen.Width, root);
+        // The square's side is the play area's width: the whole window, unless a wide window frames the level.
+        int side = Screen.Width;
+        if (Camera.Main is { } main && main.PixelRect.Width >= 1) side = Math.Min(side, (int)main.PixelRect.Width);
+        var texture = screenCapture.CaptureScreenshot(side, side, root);
         if (rawImage != null) rawImage.Texture = texture;
         if (GameData.allLevelNum < GameData.curLevelId + 1)
         {

@@ -75,6 +75,14 @@ public sealed class LevelControl : MonoBehaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    // The page buttons themselves are pressed, so a key turns a page exactly as a click would (with its sound).
+    protected override void Update()
+    {
+        var turn = HomePageKeys.Read();
+        if (turn == Direction.Left) frontPageBtn?.Press();
+        else if (turn == Direction.Right) nextPageBtn?.Press();
+    }
+
     public void CreatCurrentPage(Notification? notification) => BuildCurrentPage();
 
     public void OnClickFrontPageBtn()

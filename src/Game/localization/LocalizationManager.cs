@@ -124,7 +124,12 @@ public sealed class LocalizationManager
         }
     }
 
-    public void ChangeLanguagesBySDK() => _languagesCode = UpdateCurrentLanguage(SuperDataSdk.Lang());
+    public void ChangeLanguagesBySDK()
+    {
+        _languagesCode = UpdateCurrentLanguage(SuperDataSdk.Lang());
+        // Arabic reads from the right: labels the templates align left move to the right edge.
+        Engine.UI.TextSystem.Current.RightToLeft = _languagesCode == LanguagesCode.Arabic;
+    }
 
     /// <summary>
     /// The language an alias selects: walking the preset list from its end, a language whose name equals the

@@ -88,7 +88,7 @@ public static class CFileManager
 
     /// <summary>A packaged read-only file, read by the platform's file helper. Errors go to the caller.</summary>
     public static byte[]? ReadRawFile(string filePath) =>
-        NativeBridge.CallStatic<byte[]>(NativeClasses.FileUtils, "ReadAssetFileBytes", filePath);
+        AndroidHelper.ReadAssetFileBytes(filePath);
 
     public static byte[]? ReadFile(string filePath)
     {

@@ -27,6 +27,9 @@ public static class LanguagePackage
         ("Arabic", new[] { "ar" }),
     };
 
+    /// <summary>One culture code per language, the one a player would type ("zh_CN", "ar"), in the list's order.</summary>
+    public static IReadOnlyList<string> Codes { get; } = languages.Select(l => l.Cultures[0]).ToArray();
+
     /// <summary>The current language name, "" until a code was matched.</summary>
     public static string CurrentLanguage { get; private set; } = "";
 

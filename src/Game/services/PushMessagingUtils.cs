@@ -9,9 +9,20 @@ public static class PushMessagingUtils
     public static Func<Task<(bool Available, string Status)>> CheckAndFixDependencies { get; set; } =
         () => Task.FromResult((false, "UnavailableOther: no push messaging service on the desktop"));
 
+    /// <summary>
+    /// Set by a platform that has no push-messaging service at all: the line it gives is logged as information
+    /// in place of the dependency check, since there is nothing to resolve and nothing went wrong.
+    /// </summary>
+    public static string? NotOffered { get; set; }
+
     public static void InitPushMessaging()
     {
         if (GlobalDataManager.isDebug) return;
+        if (NotOffered != null)
+        {
+            Log.Info(NotOffered);
+            return;
+        }
         CheckAndFixDependencies().ContinueWith(t =>
         {
 #pragma warning disable RS0030 // a continuation runs after the task completed, so reading its result does not wait

@@ -147,6 +147,61 @@ public class ControlTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void Hover_and_press_change_a_button_clearly_and_the_pointer_over_it_is_known_while_it_takes_clicks()
+    {
+        using var host = NewHost();
+        Events();
+        var canvas = Canvas("UIRoot");
+        var button = Add<Button>("Play", canvas.Transform, Vector2.Zero, new Vector2(100, 50));
+        button.TargetGraphic = button.GameObject.AddComponent<Image>();
+        var ui = UISystem.Current;
+        float Shade() => QuadsOf(host, "Play").Single().Color.R;
+
+        host.Step();
+        float normal = Shade();
+        Assert.False(ui.PointerOverInteractable);
+        host.PointerMove(Centre);
+        host.Step();
+        float hovered = Shade();
+        Assert.True(ui.PointerOverInteractable);
+        host.PointerDown(Centre);
+        host.Step();
+        float pressed = Shade();
+        host.PointerUp(Centre);
+        host.Step();
+        Assert.True(normal - hovered >= 0.15f * normal, $"hover {hovered} against {normal}");
+        Assert.True(hovered - pressed >= 0.1f * normal, $"pressed {pressed} against hover {hovered}");
+
+        button.Interactable = false;
+        Assert.False(ui.PointerOverInteractable);
+        button.Interactable = true;
+        host.PointerMove(Centre + new Vector2(300, 0));
+        host.Step();
+        Assert.False(ui.PointerOverInteractable);
+        host.PointerMove(Centre);
+        host.Step();
+        button.GameObject.SetActive(false);
+        Assert.False(ui.PointerOverInteractable);
+    }
+
+    [Fact]
+    public void A_button_pressed_from_code_is_heard_like_a_click_and_not_while_it_takes_no_clicks()
+    {
+        using var host = NewHost();
+        var button = Add<Button>("Play", Canvas("UIRoot").Transform, Vector2.Zero, new Vector2(100, 50));
+        var heard = new List<string>();
+        UISystem.Current.ButtonPressed += b => heard.Add("heard " + b.Name);
+        button.OnClick.AddListener(() => heard.Add("clicked"));
+        Assert.True(button.Press());
+        button.Interactable = false;
+        Assert.False(button.Press());
+        button.Interactable = true;
+        button.GameObject.SetActive(false);
+        Assert.False(button.Press());
+        Assert.Equal(new[] { "heard Play", "clicked" }, heard);
+    }
+
     private static ScrollRect NewList(Canvas canvas, MovementType movement, out RectTransform content)
     {
         var scroll = Add<ScrollRect>("List", canvas.Transform, Vector2.Zero, new Vector2(200, 300));

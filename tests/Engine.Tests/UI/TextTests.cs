@@ -8,6 +8,29 @@ namespace Engine.Tests.UI;
 
 public class TextTests
 {
+    [Theory]
+    [InlineData(TextAnchor.MiddleLeft, false, -1)]
+    [InlineData(TextAnchor.MiddleLeft, true, 1)]
+    [InlineData(TextAnchor.UpperLeft, true, 1)]
+    [InlineData(TextAnchor.MiddleCenter, true, 0)]
+    [InlineData(TextAnchor.MiddleRight, true, 1)]
+    [InlineData(TextAnchor.MiddleRight, false, 1)]
+    public void In_a_right_to_left_language_a_left_aligned_label_moves_to_the_right_edge(TextAnchor anchor, bool rtl, int side)
+    {
+        using var host = NewHost();
+        TextSystem.Current.RightToLeft = rtl;
+        var label = Add<UIText>("Row", Canvas("UIRoot").Transform, Vector2.Zero, new Vector2(400, 60));
+        label.Content = "1 / 5";
+        label.FontSize = 30;
+        label.Alignment = anchor;
+        host.Step();
+        var b = QuadsOf(host, "Row").Single().Bounds;
+        // The rectangle spans x 25..425 on the 450-wide screen.
+        int seen = b.XMin < 60 ? -1 : b.XMax > 390 ? 1 : 0;
+        Assert.Equal(side, seen);
+        Assert.Equal("1 / 5", label.PlainText);
+    }
+
     [Fact]
     public void A_label_draws_its_image_from_the_atlas_inside_its_rectangle_aligned()
     {

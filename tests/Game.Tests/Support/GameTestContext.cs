@@ -69,6 +69,9 @@ public sealed class GameTestContext : IDisposable
         MainThreadHandler.ClearQueue();
         GlobalDataManager.DestroyInstance();
         SuperSdk.ResetForTests();
+        Game.Services.Framework.AndroidUtils.ResetForTests();
+        Game.Forms.BackKey.ResetForTests();
+        GameUtility.isEditorMode = false;
         ServerConfigManager.ResetForTests();
         GameData.Reset();
         LocalizationManager.ResetForTests();

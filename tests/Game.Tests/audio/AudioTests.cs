@@ -108,6 +108,27 @@ public sealed class AudioTests : IDisposable
         Assert.False(PlayerData.Intance.Sound);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_pressed_button_plays_the_click_as_the_sound_switch_allows(bool soundOn, int clicks)
+    {
+        var sounds = Sounds(Clip(AudioName.ButtonClick, 0.1f));
+        PlayerData.Intance.Sound = soundOn;
+        var button = new GameObject("Play", typeof(Engine.Objects.RectTransform)).AddComponent<Engine.UI.Button>();
+        ctx.Step();
+        button.Press();
+        ctx.Step();
+        Assert.Equal(clicks, Recorder.PlayedClips.Count(c => c == AudioName.ButtonClick));
+
+        // A manager gone with its scene stops listening.
+        Engine.Objects.EngineObject.DestroyImmediate(sounds.GameObject);
+        PlayerData.Intance.Sound = true;
+        button.Press();
+        ctx.Step();
+        Assert.Equal(clicks, Recorder.PlayedClips.Count(c => c == AudioName.ButtonClick));
+    }
+
     [Fact]
     public void A_name_the_manager_does_not_hold_plays_nothing()
     {

@@ -71,6 +71,29 @@ public sealed class SettingsFormTests
         Assert.True(w.Context.Logged("插屏广告========"));
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    public void A_link_no_opener_could_take_is_shown_as_a_toast(bool opens, int toasts)
+    {
+        using var w = new FormsWorld(development: false);
+        var previous = LinkSeam.Open;
+        LinkSeam.Open = _ => opens;
+        try
+        {
+            var form = Open(w, sound: true, music: true);
+            form.OnPrivacyBtnClick();
+            form.OnUseBtnClick();
+            var shown = w.Context.BrioTool.CallsOf("showToast").Select(c => (string)c.Args[0]!).ToArray();
+            Assert.Equal(toasts, shown.Length);
+            if (!opens) Assert.Equal(new[] { AppUrlConfig.PrivacyPolicyLink, AppUrlConfig.TermsOfUseLink }, shown);
+        }
+        finally
+        {
+            LinkSeam.Open = previous;
+        }
+    }
+
     [Fact]
     public void Close_resumes_game_time_and_the_links_go_to_the_opener()
     {

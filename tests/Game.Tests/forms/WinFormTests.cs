@@ -127,6 +127,17 @@ public sealed class WinFormTests : IDisposable
     }
 
     [Fact]
+    public void In_a_wide_window_the_snapshot_is_the_framed_play_areas_width_square_at_its_centre()
+    {
+        w.Context.Host.SetScreenSize(1280, 720);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Rect = new Engine.Mathematics.Rect((1 - 0.3162f) / 2, 0, 0.3162f, 1);
+        w.Step();
+        Open(4);
+        Assert.Equal(new[] { (438, 158, 404, 404) }, reader.Reads);
+    }
+
+    [Fact]
     public void Level_9_takes_its_snapshot_a_tenth_of_the_screen_higher()
     {
         Open(9);

@@ -1,0 +1,48 @@
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>A normal run ignores the developer keys: nothing wins, opens or shows.</summary>
+[Collection(DesktopCollection.Name)]
+public class DeveloperKeyTests
+{
+    private readonly DesktopEnvironment env;
+
+    public DeveloperKeyTests(DesktopEnvironment env) => this.env = env;
+
+    [Fact]
+    public void Without_dev_the_developer_keys_do_nothing_in_a_level()
+    {
+        using var game = env.StartGame("--ads", "instant", "--quit-after", "40");
+        game.WaitForLine("^startup: first frame", TimeSpan.FromSeconds(30));
+        var stats = Path.Combine(game.DataDir, "stats.jsonl");
+        string Stats() => File.Exists(stats) ? File.ReadAllText(stats) : "";
+        // The loading bar runs five seconds before the home screen.
+        for (int i = 0; i < 100 && !Stats().Contains("show_home_page", StringComparison.Ordinal); i++) game.LetRun(TimeSpan.FromSeconds(0.2));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        // Level 1 on the home screen of the 450 x 800 window.
+        for (int attempt = 0; attempt < 5 && !Stats().Contains("level_start", StringComparison.Ordinal); attempt++)
+        {
+            game.Click(137, 190);
+            game.LetRun(TimeSpan.FromSeconds(3));
+        }
+        Assert.Contains("level_start", Stats());
+        int before = Stats().Length;
+
+        foreach (var key in new[] { "q", "p", "l", "w", "a", "o", "t", "s", "h", "m", "u", "d", "k", "b", "x" })
+        {
+            game.PressKey(key);
+            game.LetRun(TimeSpan.FromSeconds(0.3));
+        }
+        game.LetRun(TimeSpan.FromSeconds(2));
+
+        var after = Stats()[before..];
+        Assert.DoesNotContain("level_success", after);
+        Assert.DoesNotContain("click_setting", after);
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("dev:", StringComparison.Ordinal));
+        var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));
+        Assert.DoesNotContain("Advertisement (Rewarded, test)", log);
+        Assert.False(Directory.EnumerateFiles(game.DataDir, "*.png").Any());
+    }
+}
