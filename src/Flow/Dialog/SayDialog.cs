@@ -27,6 +27,12 @@ public sealed class SayDialog : MonoBehaviour
     /// <summary>The UI text that shows the written story, when the dialog has one.</summary>
     public Engine.UI.Text? storyText;
 
+    /// <summary>
+    /// Any press goes on (the default). Off, only a click on the panel does (<see cref="SayDialogInput"/>), so the
+    /// click never also reaches what is under the dialog.
+    /// </summary>
+    public bool continueOnAnyClick = true;
+
     [NonSerialized] private string story = "";
     [NonSerialized] private string visible = "";
     [NonSerialized] private double written;
@@ -127,7 +133,7 @@ public sealed class SayDialog : MonoBehaviour
     {
         if (!IsSaying) return;
         // The click that led to this text must not also skip it.
-        if (Time.FrameCount != startFrame && Input.GetMouseButtonDown(0))
+        if (continueOnAnyClick && Time.FrameCount != startFrame && Input.GetMouseButtonDown(0))
         {
             Continue();
             return;

@@ -29,6 +29,9 @@ public sealed class PointerRouter : EngineSystem
     /// <summary>Every frame of a press that is not a drag: the object and the seconds of game time held so far.</summary>
     public event Action<GameObject, double>? Held;
 
+    /// <summary>A drag that began on a watched object has ended: the object and the drag's start and end in world units.</summary>
+    public event Action<GameObject, System.Numerics.Vector2, System.Numerics.Vector2>? Swiped;
+
     /// <summary>The watched object being pressed now, or null.</summary>
     public GameObject? PressedObject => pressed ? pressed : null;
 
@@ -58,6 +61,8 @@ public sealed class PointerRouter : EngineSystem
     }
 
     internal void NotifyClicked(GameObject go) => Clicked?.Invoke(go);
+
+    internal void NotifySwiped(GameObject go, System.Numerics.Vector2 start, System.Numerics.Vector2 end) => Swiped?.Invoke(go, start, end);
 
     /// <summary>The event system has sent this frame's presses in its Update; holds are counted after it.</summary>
     protected override void AfterUpdate()
@@ -93,5 +98,6 @@ public sealed class PointerRouter : EngineSystem
         Released = null;
         Clicked = null;
         Held = null;
+        Swiped = null;
     }
 }

@@ -17,4 +17,7 @@ public enum AutoplayAction
 
     /// <summary>Presses the target, moves to the object named <c>to</c> over <c>seconds</c>, releases there.</summary>
     Drag,
+
+    /// <summary>Presses the target's centre and drags <c>distance</c> world units in <c>direction</c> over <c>seconds</c>, then releases.</summary>
+    Swipe,
 }

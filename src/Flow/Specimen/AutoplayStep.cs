@@ -8,4 +8,6 @@ public sealed class AutoplayStep
     public string target = "";
     public string to = "";
     public float seconds = 0.5f;
+    public Events.SwipeDirection direction;
+    public float distance = 2f;
 }

@@ -13,12 +13,14 @@ namespace Flow.Specimen;
 /// Plays a recorded solution through the engine's input: every gesture becomes pointer events queued on the
 /// world's input, exactly as a host queues the player's, aimed at objects by name (their on-screen point comes
 /// from <see cref="ObjectLocator"/>). It plays when <see cref="Play"/> is called, or by itself when
-/// <see cref="playOnStart"/> is set.
+/// <see cref="playOnStart"/> is set. <see cref="wrongPlays"/> are other recorded plays (<see cref="PlayWrong"/>); a
+/// say dialog that is waiting for its tap gets one before each gesture, as a player would give it.
 /// </summary>
 public sealed class FlowAutoplay : MonoBehaviour
 {
     public bool playOnStart;
     public List<AutoplayStep> steps = new();
+    public List<AutoplayPlay> wrongPlays = new();
 
     [NonSerialized] private Coroutine? running;
 
@@ -31,19 +33,31 @@ public sealed class FlowAutoplay : MonoBehaviour
         if (playOnStart) Play();
     }
 
-    public void Play()
+    public void Play() => Play(steps);
+
+    /// <summary>Plays the wrong play of that index (from 0) instead of the solution; false when there is none.</summary>
+    public bool PlayWrong(int index)
+    {
+        if (index < 0 || index >= wrongPlays.Count) return false;
+        Play(wrongPlays[index].steps);
+        return true;
+    }
+
+    /// <summary>Plays any list of steps (a test's own, out of order, for instance).</summary>
+    public void Play(List<AutoplayStep> play)
     {
         if (IsPlaying) return;
         IsPlaying = true;
         Finished = false;
-        running = StartCoroutine(Run());
+        running = StartCoroutine(Run(play));
     }
 
-    private IEnumerator Run()
+    private IEnumerator Run(List<AutoplayStep> steps)
     {
         for (int i = 0; i < steps.Count; i++)
         {
             var step = steps[i];
+            if (step.action != AutoplayAction.Wait) yield return DismissDialog();
             Log.Dev($"Autoplay step {i}: {step.action} {step.target} {step.to}");
             switch (step.action)
             {
@@ -68,6 +82,9 @@ public sealed class FlowAutoplay : MonoBehaviour
                 case AutoplayAction.Drag:
                     yield return Drag(step.target, step.to, step.seconds);
                     break;
+                case AutoplayAction.Swipe:
+                    yield return Swipe(step.target, step.direction, step.distance, step.seconds);
+                    break;
             }
         }
         IsPlaying = false;
@@ -87,6 +104,54 @@ public sealed class FlowAutoplay : MonoBehaviour
     private IEnumerator Drag(string target, string to, float seconds)
     {
         if (!Aim(target, out var from) || !Aim(to, out var end)) yield break;
+        Press(from, true);
+        yield return null;
+        double start = Time.GameTimeAsDouble;
+        float duration = Math.Max(seconds, 0.05f);
+        while (true)
+        {
+            yield return null;
+            var t = (float)Math.Min(1.0, (Time.GameTimeAsDouble - start) / duration);
+            World.Current.InputState.Enqueue(InputEvent.PointerMove(Vector2.Lerp(from, end, t)));
+            if (t >= 1f) break;
+        }
+        yield return null;
+        Press(end, false);
+        yield return null;
+    }
+
+    /// <summary>Taps a say dialog away while it waits for its tap (a few times at most: it may say more).</summary>
+    private static IEnumerator DismissDialog()
+    {
+        for (int n = 0; n < 8; n++)
+        {
+            var dialog = Dialog.SayDialog.ActiveSayDialog;
+            if (dialog == null || !dialog.IsSaying) yield break;
+            var screen = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            Press(screen, true);
+            yield return null;
+            yield return null;
+            Press(screen, false);
+            yield return null;
+            yield return new WaitForSeconds(0.2f);
+        }
+    }
+
+    private IEnumerator Swipe(string target, Events.SwipeDirection direction, float distance, float seconds)
+    {
+        var go = GameObject.Find(target);
+        var camera = Engine.Rendering.Camera.Main;
+        if (go == null || camera == null || !Aim(target, out var from)) yield break;
+        var way = direction switch
+        {
+            Events.SwipeDirection.Left => new Vector3(-1, 0, 0),
+            Events.SwipeDirection.Right => new Vector3(1, 0, 0),
+            Events.SwipeDirection.Up => new Vector3(0, 1, 0),
+            _ => new Vector3(0, -1, 0),
+        };
+        var world = camera.ScreenToWorldPoint(new Vector3(from, 10f));
+        var endPoint = camera.WorldToScreenPoint(world + way * distance);
+        var end = new Vector2(endPoint.X, endPoint.Y);
         Press(from, true);
         yield return null;
         double start = Time.GameTimeAsDouble;

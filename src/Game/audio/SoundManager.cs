@@ -29,7 +29,30 @@ public sealed class SoundManager : MonoBehaviour
         instance = this;
         DontDestroyOnLoad(GameObject);
         soundPool = GetComponent<SoundPool>() ?? GameObject.AddComponent<SoundPool>();
+        // Levels play their sounds by name from their flowcharts; they sound through the same switch and pool.
+        Flow.Commands.PlaySound.Player = PlayNamed;
     }
+
+    /// <summary>
+    /// Plays an effect by name for a flowchart: one the manager holds, else the clip "Audio/" + name, which a level
+    /// may bring along (loaded once, then held). A name with no clip is logged once and plays nothing.
+    /// </summary>
+    public void PlayNamed(string soundName, float volume)
+    {
+        if (!nameToSound.TryGetValue(soundName, out var clip))
+        {
+            clip = Engine.Resources.Resources.Load<AudioClip>("Audio/" + soundName);
+            if (clip == null)
+            {
+                if (missing.Add(soundName)) Log.Error($"No sound named '{soundName}' (no Audio/{soundName}); nothing plays.");
+                return;
+            }
+            nameToSound[soundName] = clip;
+        }
+        PlaySound(clip, false, volume);
+    }
+
+    [NonSerialized] private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     protected override void Start()
     {
@@ -40,7 +63,9 @@ public sealed class SoundManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        if (Flow.Commands.PlaySound.Player == PlayNamed) Flow.Commands.PlaySound.Player = null;
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public sealed class MoveCamera : MonoBehaviour
 
     protected override void Update()
     {
-        if (DraggableManager.IsBeingDrag || GameObjectSlide.isSliding) return;
+        if (DraggableManager.IsBeingDrag || GameObjectSlide.isSliding || Flow.Pointer.SwipeRelay.IsSwiping) return;
         var camera = mainCamera;
         if (camera == null) return;
         if (Input.GetMouseButton(0))

@@ -15,6 +15,9 @@ public sealed class SayLang : Command
 {
     public string storyText = "";
 
+    /// <summary>When above 0, the line said is this text of the level's own texts (in the player's language) instead of <see cref="storyText"/>.</summary>
+    public int textId;
+
     public string description = "";
 
     public AudioClip? voiceOverClip;
@@ -48,7 +51,7 @@ public sealed class SayLang : Command
         var dialog = SayDialog.GetSayDialog();
         if (dialog == null) return CommandResult.Next;
         dialog.GameObject.SetActive(true);
-        var text = context.Substitute(CustomTag.Apply(storyText ?? ""));
+        var text = context.Substitute(CustomTag.Apply(textId > 0 ? LevelTexts.Level(textId) : storyText ?? ""));
         speaking = dialog;
         done = false;
         dialog.Say(text, !extendPrevious, waitForClick, fadeWhenDone, stopVoiceover, waitForVO, voiceOverClip, () => done = true);

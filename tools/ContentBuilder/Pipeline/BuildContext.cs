@@ -37,6 +37,25 @@ public sealed class BuildContext
 
     public void Error(string file, string message) => problems.Add(new BuildProblem(CurrentStep, file, message));
 
+    /// <summary>An error at a line and column of a source file (both from 1).</summary>
+    public void Error(string file, int line, int column, string message) => problems.Add(new BuildProblem(CurrentStep, file, message, line, column));
+
+    /// <summary>
+    /// Templates a step generated into the output (paths relative to <see cref="OutDir"/>), each with the source it
+    /// came from: the template checks load them like hand-written ones and name that source in their problems.
+    /// </summary>
+    public Dictionary<string, string> GeneratedTemplates { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Data sets a step generated, by resource path without extension ("Data/Language/LevelLanguage/level_4"): the
+    /// scramble step writes them like the ones under sources/scrambled/, and merges the entries into a source data
+    /// set of the same path (an entry here replaces the source's entry of the same key).
+    /// </summary>
+    public Dictionary<string, System.Text.Json.Nodes.JsonObject> GeneratedDataSets { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Sound scores a step contributed (name → the score's JSON text, in the sounds source's format).</summary>
+    public Dictionary<string, string> GeneratedSounds { get; } = new(StringComparer.Ordinal);
+
     public void Note(string line) => notes.Add($"{CurrentStep}: {line}");
 
     /// <summary>Marks an output file as part of this build; anything else left in the output folder is removed at the end.</summary>

@@ -18,13 +18,14 @@ public sealed class BuildPipeline
     public IReadOnlyList<IBuildStep> Steps => steps;
 
     /// <summary>
-    /// The standard build: copy the content tree, scramble the data sets and check the localization data, build the
+    /// The standard build: copy the content tree, build the level sources, scramble the data sets and check the localization data, build the
     /// tables, sounds, language pictures and asset bundles from their sources, check every template and scene
     /// against the output, then check their flowcharts.
     /// </summary>
     public static BuildPipeline CreateDefault() => new(new IBuildStep[]
     {
         new CopyContentStep(),
+        new Steps.Levels.LevelSourceStep(),
         new ScrambleDataStep(),
         new LanguageDataStep(),
         new LocalizationTablesStep(),

@@ -49,6 +49,21 @@ public sealed class CheckFlowchartsStep : IBuildStep
             charts += FlowChecker.CountCharts(roots);
             foreach (var problem in FlowChecker.Check(path, roots)) context.Error(problem.File, $"{problem.Where}: {problem.Message}");
         }
+        foreach (var (rel, source) in context.GeneratedTemplates)
+        {
+            GameObject built;
+            try
+            {
+                built = reader.ReadTemplateFile(context.OutPath(rel));
+            }
+            catch (TemplateException e)
+            {
+                context.Error(source, $"the built {rel}: {e.Message}");
+                continue;
+            }
+            charts += FlowChecker.CountCharts(new[] { built });
+            foreach (var problem in FlowChecker.Check(rel, new[] { built })) context.Error(source, $"the built {rel}: {problem.Where}: {problem.Message}");
+        }
         context.Note($"{charts} flowcharts checked");
     }
 }

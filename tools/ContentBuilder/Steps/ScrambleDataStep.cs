@@ -25,29 +25,65 @@ public sealed class ScrambleDataStep : IBuildStep
     public void Run(BuildContext context)
     {
         var sources = context.SourceFiles().Where(r => r.StartsWith(SourceFolder, StringComparison.Ordinal) && r.EndsWith(".json", StringComparison.Ordinal)).ToArray();
-        if (sources.Length == 0) return;
+        if (sources.Length == 0 && context.GeneratedDataSets.Count == 0) return;
         var key = ReadKey(context);
         if (key == null) return;
+        var merged = new HashSet<string>(StringComparer.Ordinal);
         foreach (var rel in sources)
         {
             string text;
+            var resource = rel[SourceFolder.Length..^".json".Length];
             try
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(rel), Encoding.UTF8), SourceOptions);
-                text = Compact(doc.RootElement);
+                if (context.GeneratedDataSets.TryGetValue(resource, out var extra))
+                {
+                    merged.Add(resource);
+                    text = Merge(doc.RootElement, extra);
+                }
+                else
+                {
+                    text = Compact(doc.RootElement);
+                }
             }
             catch (JsonException e)
             {
                 context.Error(rel, $"not valid JSON: {e.Message}");
                 continue;
             }
-            var outRel = "Resources/" + rel[SourceFolder.Length..^".json".Length] + ".txt";
-            var target = context.OutPath(outRel);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.WriteAllText(target, Scramble(text, key), new UTF8Encoding(false));
-            context.MarkProduced(outRel);
+            Write(context, resource, text, key);
         }
-        context.Note($"{sources.Length} data sets scrambled");
+        foreach (var (resource, data) in context.GeneratedDataSets)
+        {
+            if (merged.Contains(resource)) continue;
+            Write(context, resource, data.ToJsonString(CompactOptions), key);
+        }
+        context.Note($"{sources.Length + context.GeneratedDataSets.Count - merged.Count} data sets scrambled");
+    }
+
+    private static readonly JsonSerializerOptions CompactOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static void Write(BuildContext context, string resource, string text, string key)
+    {
+        var outRel = "Resources/" + resource + ".txt";
+        var target = context.OutPath(outRel);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        LocalizationTablesStep.WriteIfChanged(target, new UTF8Encoding(false).GetBytes(Scramble(text, key)));
+        context.MarkProduced(outRel);
+    }
+
+    /// <summary>The source's entries in their order, each replaced by the generated entry of its key, then the generated entries the source lacks.</summary>
+    private static string Merge(JsonElement source, System.Text.Json.Nodes.JsonObject extra)
+    {
+        var result = new System.Text.Json.Nodes.JsonObject();
+        if (source.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in source.EnumerateObject())
+                result[p.Name] = extra.TryGetPropertyValue(p.Name, out var replaced) ? replaced!.DeepClone() : System.Text.Json.Nodes.JsonNode.Parse(p.Value.GetRawText());
+        }
+        foreach (var (name, value) in extra)
+            if (!result.ContainsKey(name)) result[name] = value!.DeepClone();
+        return result.ToJsonString(CompactOptions);
     }
 
     public static readonly JsonDocumentOptions SourceOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };

@@ -34,6 +34,15 @@ public sealed class SoundStep : IBuildStep
                 context.MarkProduced(outRel);
                 written++;
             }
+            foreach (var (name, json) in context.GeneratedSounds)
+            {
+                using var clip = JsonDocument.Parse(json);
+                var score = Score.Read(name, clip.RootElement);
+                var outRel = OutputFolder + name + ".wav";
+                LocalizationTablesStep.WriteIfChanged(context.OutPath(outRel), WavWriter.Write(Render(score, rate), rate));
+                context.MarkProduced(outRel);
+                written++;
+            }
             context.Note($"{written} sounds synthesised");
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)

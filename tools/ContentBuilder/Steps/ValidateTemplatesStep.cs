@@ -33,6 +33,11 @@ public sealed class ValidateTemplatesStep : IBuildStep
                 Check(context, rel, path => reader.ReadSceneFile(path));
             }
         }
+        foreach (var (rel, source) in context.GeneratedTemplates)
+        {
+            templates++;
+            CheckGenerated(context, rel, source, path => reader.ReadTemplateFile(path));
+        }
         CheckBuildList(context);
         context.Note($"{templates} templates and {scenes} scenes checked");
     }
@@ -48,6 +53,21 @@ public sealed class ValidateTemplatesStep : IBuildStep
             var where = e.ObjectPath != null ? $"object '{e.ObjectPath}'" : null;
             if (e.Field != null) where = where == null ? $"'{e.Field}'" : $"{where}, field '{e.Field}'";
             context.Error(e.File, where == null ? e.Problem : $"{where}: {e.Problem}");
+        }
+    }
+
+    /// <summary>A template a step built: its problems go on the source it came from, naming the built file.</summary>
+    private static void CheckGenerated(BuildContext context, string rel, string source, Action<string> read)
+    {
+        try
+        {
+            read(context.OutPath(rel));
+        }
+        catch (TemplateException e)
+        {
+            var where = e.ObjectPath != null ? $"object '{e.ObjectPath}'" : null;
+            if (e.Field != null) where = where == null ? $"'{e.Field}'" : $"{where}, field '{e.Field}'";
+            context.Error(source, $"the built {rel}: {(where == null ? e.Problem : $"{where}: {e.Problem}")}");
         }
     }
 

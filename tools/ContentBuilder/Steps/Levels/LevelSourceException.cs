@@ -1,0 +1,29 @@
+namespace ContentBuilder.Steps.Levels;
+
+/// <summary>A fault in a level source: the file, the line and column (from 1), where in the source ("rules[3].do[1]") and what is wrong.</summary>
+public sealed class LevelSourceException : Exception
+{
+    public LevelSourceException(string file, int line, int column, string path, string problem)
+        : base($"{file}({line},{column}): {(path.Length > 0 ? path + ": " : "")}{problem}")
+    {
+        File = file;
+        Line = line;
+        Column = column;
+        SourcePath = path;
+        Problem = problem;
+    }
+
+    public string File { get; }
+
+    public int Line { get; }
+
+    public int Column { get; }
+
+    /// <summary>Where in the source, as keys and list positions.</summary>
+    public string SourcePath { get; }
+
+    public string Problem { get; }
+
+    /// <summary>The problem without the file and line, as the build's error line shows it.</summary>
+    public string Where => SourcePath.Length > 0 ? $"{SourcePath}: {Problem}" : Problem;
+}
