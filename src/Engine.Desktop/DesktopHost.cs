@@ -35,6 +35,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
     private int appliedFrameRate = -1;
     private bool screenshotTaken;
     private bool disposed;
+    private readonly Queue<string> requestedShots = new();
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -174,8 +175,17 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         grabber.FrameReady = true;
     }
 
+    /// <summary>Saves a PNG of the window at the end of the next frame drawn (a tool that walks through screens asks for each).</summary>
+    public void RequestScreenshot(string path) => requestedShots.Enqueue(path);
+
     private void TakeDueScreenshot(double now)
     {
+        while (requestedShots.Count > 0)
+        {
+            var shot = Path.GetFullPath(requestedShots.Dequeue());
+            if (!grabber.FrameReady) Draw();
+            if (grabber.SavePng(shot)) ScreenshotSaved?.Invoke(shot);
+        }
         if (screenshotTaken || options.ScreenshotPath == null || now < options.ScreenshotAfter) return;
         screenshotTaken = true;
         var path = Path.GetFullPath(options.ScreenshotPath);

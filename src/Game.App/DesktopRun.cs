@@ -53,6 +53,7 @@ internal static class DesktopRun
             platform.Toasts.Tick(frame.Delta);
         };
         if (options.Autoplay) LevelAutoplayRun.Desktop(host);
+        if (options.LevelSheet != null) LevelSheet.Attach(host, options.LevelSheet);
     }
 
     private static Func<DrawList?> BuildScene(LaunchOptions options, DesktopHost host)

@@ -21,6 +21,7 @@ public sealed class LaunchOptions
                                ui-stress (frame timings, with --window 750x1334)
           --quads N            number of sprites of the quads screen (default 5000)
           --autoplay           play the recorded solutions
+          --level-sheet DIR    pictures of every level as it starts and as it is solved, and an overview
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant
           --remote-config SRC  remote configuration file or URL
           --help               this text
@@ -40,6 +41,7 @@ public sealed class LaunchOptions
     public string? Specimen { get; private set; }
     public int Quads { get; private set; } = 5000;
     public bool Autoplay { get; private set; }
+    public string? LevelSheet { get; private set; }
     public string? Ads { get; private set; }
     public string? RemoteConfig { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -78,6 +80,7 @@ public sealed class LaunchOptions
                     o.Quads = n;
                     break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--level-sheet": o.LevelSheet = Next(); break;
                 case "--ads":
                     var ads = Next();
                     if (ads is not ("reward" or "noreward" or "fail" or "instant"))

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine.Coroutines;
 using Engine.Hosting;
@@ -10,19 +11,23 @@ using Engine.Scenes;
 using Flow.Specimen;
 using Game.Core;
 using Game.Level;
+using Game.Services;
+using Res = Engine.Resources.Resources;
 
 namespace Game.App;
 
 /// <summary>
-/// "--autoplay" in the real game: from the home screen it taps each level's button through the engine's input,
-/// plays the level's recorded solution (its <see cref="FlowAutoplay"/>) and prints "level N won" when the
-/// flowchart's win call comes; then it unlocks the next level as the win form would and goes home for the next.
+/// "--autoplay" in the real game: every configured level that has a template, in order. From the home screen it
+/// taps the level's button through the engine's input, plays the level's recorded solution (its
+/// <see cref="FlowAutoplay"/>) and prints "level N won" when the flowchart's win call comes, or "level N not won:
+/// reason" when another call or none comes within <see cref="GiveUpSeconds"/>; then it plays each of the level's
+/// wrong plays in a fresh copy of the level and reports any that won. It ends with "autoplay: W of N levels won".
 /// It reports the time from the tap to the placed level and, headless, the cost of a settled level frame.
 /// </summary>
 internal sealed class LevelAutoplay : MonoBehaviour
 {
-    public const int Levels = 3;
-    private const float GiveUpSeconds = 90f;
+    /// <summary>Real seconds a level may take to come out (a paused form does not stop this clock).</summary>
+    public const float GiveUpSeconds = 90f;
 
     private readonly Stopwatch tapToPlaced = new();
     private string lastCall = "";
@@ -33,15 +38,36 @@ internal sealed class LevelAutoplay : MonoBehaviour
 
     public int CurrentLevel { get; private set; }
 
+    public int Levels { get; private set; }
+
     public int Won { get; private set; }
 
+    /// <summary>Wrong plays that won their level (each one a fault of that level).</summary>
+    public int WrongPlaysWon { get; private set; }
+
     public bool Done { get; private set; }
+
+    /// <summary>Every level was won and no wrong play was.</summary>
+    public bool AllGood => Done && Levels > 0 && Won == Levels && WrongPlaysWon == 0;
 
     public static LevelAutoplay Attach()
     {
         var go = new GameObject("LevelAutoplay");
         DontDestroyOnLoad(go);
         return go.AddComponent<LevelAutoplay>();
+    }
+
+    /// <summary>The level numbers of the configuration, in order, whose content has a template.</summary>
+    public static List<int> PlayableLevels()
+    {
+        var levels = new List<int>();
+        var config = ServerConfigManager.Instance.GetLevelConfigDict();
+        for (int n = 1; n <= GameData.allLevelNum; n++)
+        {
+            if (!config.TryGetValue(n.ToString(CultureInfo.InvariantCulture), out var data)) continue;
+            if (Res.Exists<GameObject>(LoadLevelDataManager.TemplatePrefix + data.actualLevel.ToString(CultureInfo.InvariantCulture))) levels.Add(n);
+        }
+        return levels;
     }
 
     protected override void Start()
@@ -69,62 +95,125 @@ internal sealed class LevelAutoplay : MonoBehaviour
 
     private IEnumerator Run()
     {
-        for (int n = 1; n <= Levels; n++)
+        while (!OnHome() || GameData.isTurnTimeing) yield return null;
+        var levels = PlayableLevels();
+        Levels = levels.Count;
+        foreach (var n in levels)
         {
             CurrentLevel = n;
-            while (!OnHome() || GameData.isTurnTimeing) yield return null;
-            yield return new WaitForSecondsRealtime(0.5f);
-            var grid = LevelControl.Instance!;
-            while (n > LevelPages.LastLevel(LevelControl.currentPage, grid.pageLevelNum, grid.totalLevel, grid.maxPageNum))
+            string? failure = null;
+            yield return PlaySolution(n, reason => failure = reason);
+            if (failure == null)
             {
-                grid.OnClickNextPageBtn();
-                yield return null;
+                Won++;
+                Console.WriteLine($"level {n} won");
             }
-            var slot = LevelPages.SlotOf(n, LevelControl.currentPage, grid.pageLevelNum);
-            var button = slot >= 0 && slot < grid.currentPageLevelBtn.Length ? grid.currentPageLevelBtn[slot] : null;
-            var at = button == null ? null : ObjectLocator.Locate(button.GameObject);
-            if (at == null)
+            else
             {
-                Console.WriteLine($"level {n}: its button is not on screen");
-                break;
+                Console.WriteLine($"level {n} not won: {failure}");
             }
-            placed = false;
-            lastCall = "";
-            Press(at.Value, true);
-            yield return null;
-            tapToPlaced.Restart();
-            Press(at.Value, false);
-            while (!placed) yield return null;
-            Console.WriteLine($"level {n}: tap to placed level {tapToPlaced.Elapsed.TotalMilliseconds:0} ms (with the 0.5 s of game time before the template loads)");
-            Settling = true;
-            yield return new WaitForSeconds(1f);
-            Settling = false;
-            var solution = EngineObject.FindObjectOfType<FlowAutoplay>(includeInactive: true);
-            if (solution == null)
-            {
-                Console.WriteLine($"level {n}: no recorded solution");
-                break;
-            }
-            solution.Play();
-            double start = Time.GameTimeAsDouble;
-            while (lastCall.Length == 0 && Time.GameTimeAsDouble - start < GiveUpSeconds) yield return null;
-            if (lastCall != nameof(GameOverManager.WinEventCallFlowchat))
-            {
-                Console.WriteLine($"level {n} not won ({(lastCall.Length == 0 ? "no result" : lastCall)})");
-                break;
-            }
-            Won++;
-            Console.WriteLine($"level {n} won");
-            // The win form is up (and holds game time); the next level starts from the home screen again.
-            yield return new WaitForSecondsRealtime(0.8f);
-            Game.UI.CUIManager.Instance?.CloseAllForm(new[] { Game.UI.UIFormName.Canvas_Debug });
-            if (n + 1 <= GameData.allLevelNum) LoadLevelDataManager.Instance.AddUnlockLevelId(n + 1);
-            LoadLevelDataManager.Instance.SaveUnlockLevelId();
-            Time.TimeScale = 1f;
-            SceneManager.LoadScene("LevelScene");
+            yield return PlayWrongPlays(n);
+            yield return GoHome(n + 1);
         }
         Console.WriteLine($"autoplay: {Won} of {Levels} levels won");
+        if (WrongPlaysWon > 0) Console.WriteLine($"autoplay: {WrongPlaysWon} wrong plays won their level");
         Done = true;
+    }
+
+    private IEnumerator PlaySolution(int n, Action<string> fail)
+    {
+        while (!OnHome() || GameData.isTurnTimeing) yield return null;
+        yield return new WaitForSecondsRealtime(0.5f);
+        var grid = LevelControl.Instance!;
+        while (n > LevelPages.LastLevel(LevelControl.currentPage, grid.pageLevelNum, grid.totalLevel, grid.maxPageNum))
+        {
+            grid.OnClickNextPageBtn();
+            yield return null;
+        }
+        var slot = LevelPages.SlotOf(n, LevelControl.currentPage, grid.pageLevelNum);
+        var button = slot >= 0 && slot < grid.currentPageLevelBtn.Length ? grid.currentPageLevelBtn[slot] : null;
+        var at = button == null ? null : ObjectLocator.Locate(button.GameObject);
+        if (at == null)
+        {
+            fail("its button is not on screen");
+            yield break;
+        }
+        placed = false;
+        lastCall = "";
+        Press(at.Value, true);
+        yield return null;
+        tapToPlaced.Restart();
+        Press(at.Value, false);
+        double start = Time.UnscaledTime;
+        while (!placed && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+        if (!placed)
+        {
+            fail("the level was not placed");
+            yield break;
+        }
+        Console.WriteLine($"level {n}: tap to placed level {tapToPlaced.Elapsed.TotalMilliseconds:0} ms (with the 0.5 s of game time before the template loads)");
+        Settling = true;
+        yield return new WaitForSeconds(1f);
+        Settling = false;
+        var solution = EngineObject.FindObjectOfType<FlowAutoplay>(includeInactive: true);
+        if (solution == null)
+        {
+            fail("no recorded solution");
+            yield break;
+        }
+        solution.Play();
+        start = Time.UnscaledTime;
+        while (lastCall.Length == 0 && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+        if (lastCall != nameof(GameOverManager.WinEventCallFlowchat))
+            fail(lastCall.Length == 0 ? $"no result within {GiveUpSeconds:0} s" : lastCall);
+    }
+
+    private IEnumerator PlayWrongPlays(int n)
+    {
+        var first = EngineObject.FindObjectOfType<FlowAutoplay>(includeInactive: true);
+        int plays = first?.wrongPlays.Count ?? 0;
+        for (int i = 0; i < plays; i++)
+        {
+            CloseForms();
+            placed = false;
+            LoadLevelDataManager.Instance.LoadLevel(n);
+            double start = Time.UnscaledTime;
+            while (!placed && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+            var autoplay = EngineObject.FindObjectOfType<FlowAutoplay>(includeInactive: true);
+            if (!placed || autoplay == null)
+            {
+                Console.WriteLine($"level {n} wrong play {i + 1}: the level was not placed again");
+                yield break;
+            }
+            yield return new WaitForSeconds(0.5f);
+            lastCall = "";
+            autoplay.PlayWrong(i);
+            start = Time.UnscaledTime;
+            while (!autoplay.Finished && lastCall != nameof(GameOverManager.WinEventCallFlowchat) && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+            yield return new WaitForSecondsRealtime(1f);
+            if (lastCall == nameof(GameOverManager.WinEventCallFlowchat) || FlowChatData.Instance.IsWin())
+            {
+                WrongPlaysWon++;
+                Console.WriteLine($"level {n} wrong play {i + 1} won the level");
+            }
+        }
+        if (plays > 0) Console.WriteLine($"level {n}: {plays} wrong plays played");
+    }
+
+    private static IEnumerator GoHome(int unlock)
+    {
+        yield return new WaitForSecondsRealtime(0.8f);
+        CloseForms();
+        if (unlock <= GameData.allLevelNum) LoadLevelDataManager.Instance.AddUnlockLevelId(unlock);
+        LoadLevelDataManager.Instance.SaveUnlockLevelId();
+        SceneManager.LoadScene("LevelScene");
+    }
+
+    private static void CloseForms()
+    {
+        // Result forms hold game time; the next level starts from a clear screen.
+        Game.UI.CUIManager.Instance?.CloseAllForm(new[] { Game.UI.UIFormName.Canvas_Debug });
+        Time.TimeScale = 1f;
     }
 
     private static void Press(Vector2 at, bool down)

@@ -12,7 +12,8 @@ internal static class LevelAutoplayRun
     public static int Headless(HeadlessHost host, LaunchOptions options)
     {
         var autoplay = LevelAutoplay.Attach();
-        var limit = options.QuitAfter ?? 240.0;
+        // Each level has its own cap; this only stops a run that is stuck outside any level.
+        var limit = options.QuitAfter ?? 3600.0;
         var frame = new Stopwatch();
         double spent = 0;
         long bytes = 0;
@@ -41,7 +42,8 @@ internal static class LevelAutoplayRun
             frames++;
         }
         Report(level, spent, bytes, frames);
-        return autoplay.Won == LevelAutoplay.Levels ? 0 : 1;
+        if (!autoplay.Done) Console.WriteLine($"autoplay: stopped after {limit:0} s at level {autoplay.CurrentLevel}; {autoplay.Won} of {autoplay.Levels} levels won");
+        return autoplay.AllGood ? 0 : 1;
     }
 
     public static void Desktop(DesktopHost host)

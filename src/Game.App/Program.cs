@@ -24,6 +24,11 @@ public static class Program
         }
         Log.IsDevelopment = options.Development;
         if (options.Specimen == "flow") return FlowSpecimenRun.Run(options);
+        if (options.LevelSheet != null && options.Headless)
+        {
+            Console.Error.WriteLine("--level-sheet draws the levels in a window; leave out --headless (./play opens a virtual screen when there is no display).");
+            return 2;
+        }
         return options.Headless ? HeadlessRun.Run(options) : DesktopRun.Run(options);
     }
 }

@@ -111,7 +111,8 @@ public sealed class LevelSourceTests : IDisposable, IClassFixture<LevelSourceCon
             Assert.DoesNotContain(nameof(GameOverManager.WinEventCallFlowchat), calls);
             Assert.False(FlowChatData.Instance.IsWin(), $"wrong play {i + 1} won the level");
         }
-        AssertNoErrors();
+        // A wrong play may well aim at something that is not there yet.
+        AssertNoErrors("is on screen");
     }
 
     [Theory]

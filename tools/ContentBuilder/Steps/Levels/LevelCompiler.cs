@@ -123,6 +123,7 @@ public sealed class LevelCompiler
         foreach (var variable in chart["components"]![0]!["variables"]!.AsArray())
         {
             if ((string?)variable!["name"] == "gameTime") variable["value"] = Source.Time;
+            if ((string?)variable!["name"] == "currentSpeed") variable["value"] = Source.Speed;
         }
         return chart;
     }
@@ -255,7 +256,8 @@ public sealed class LevelCompiler
                 ("states", J.Arr(o.States.Select(s => (JsonNode?)J.Obj(("name", s.State), ("look", J.Ref(Path(o.Name) + "/" + StateChild(o, s.State)))))))));
             for (int i = 0; i < o.States.Count; i++)
             {
-                var look = J.Obj(("name", StateChild(o, o.States[i].State)), ("components", J.Arr(new JsonNode?[] { Sprite(o.States[i].Art, order) })));
+                var at = o.StateOffsets.TryGetValue(o.States[i].State, out var offset) ? offset : new float[] { 0, 0 };
+                var look = J.Obj(("name", StateChild(o, o.States[i].State)), ("localPosition", J.Vec(at[0], at[1], 0)), ("components", J.Arr(new JsonNode?[] { Sprite(o.States[i].Art, order) })));
                 if (i > 0) look["active"] = false;
                 children.Add(look);
             }
@@ -271,6 +273,18 @@ public sealed class LevelCompiler
                 })));
             children.Add(J.Obj(("name", o.Name + ".label"), ("layer", "UI"), ("localScale", J.Vec(0.01f, 0.01f, 1)), ("sizeDelta", J.Vec(size[0] * 100, size[1] * 100)),
                 ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)) })), ("children", J.Arr(new JsonNode?[] { label }))));
+        }
+        if (o.SpeedLabel)
+        {
+            var size = o.Size!;
+            var label = J.Obj(("name", "GameText"), ("layer", "UI"), ("anchorMin", J.Vec(0, 0)), ("anchorMax", J.Vec(1, 1)), ("sizeDelta", J.Vec(0, 0)),
+                ("components", J.Arr(new JsonNode?[]
+                {
+                    J.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(o.Font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", o.Color), ("raycastTarget", false)),
+                })));
+            children.Add(J.Obj(("name", o.Name + ".label"), ("layer", "UI"), ("localScale", J.Vec(0.01f, 0.01f, 1)), ("sizeDelta", J.Vec(size[0] * 100, size[1] * 100)),
+                ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)), J.Obj(("type", "LevelPrefabUICtrl")) })),
+                ("children", J.Arr(new JsonNode?[] { label }))));
         }
         bool target = Source.Objects.Any(x => x.Targets.Any(t => t.Name == o.Name)) || Source.Combines.Any(c => c.A == o.Name || c.B == o.Name);
         if (touched.Contains(o.Name) || o.Draggable || o.Pile != null || target)

@@ -31,6 +31,12 @@ public sealed class LevelObject
     /// <summary>Named looks in order (the first is the start state), each with its art.</summary>
     public List<(string State, string Art)> States { get; } = new();
 
+    /// <summary>Where each state's look sits, relative to the object, when not at its centre.</summary>
+    public Dictionary<string, float[]> StateOffsets { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>A label showing the level's speed (common text 24 with "currentSpeed" and "km/h").</summary>
+    public bool SpeedLabel { get; set; }
+
     public string? Text { get; set; }
 
     public SourceNode? TextNode { get; set; }

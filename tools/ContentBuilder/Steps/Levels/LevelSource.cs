@@ -9,7 +9,7 @@ public sealed class LevelSource
     public static readonly string[] Keys =
     {
         "time", "objects", "tips", "vars", "rules", "combine", "sequences", "success", "wrong", "sounds", "camera",
-        "hud-title", "solution", "wrong-plays",
+        "hud-title", "solution", "wrong-plays", "speed",
     };
 
     public required int Number { get; init; }
@@ -51,6 +51,9 @@ public sealed class LevelSource
     public bool CameraPan { get; set; } = true;
 
     public bool HudTitle { get; set; } = true;
+
+    /// <summary>The speed a speed label shows, in km/h ("currentSpeed").</summary>
+    public int Speed { get; set; }
 
     public List<SourceNode> Solution { get; } = new();
 

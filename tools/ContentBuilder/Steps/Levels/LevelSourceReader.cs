@@ -8,7 +8,7 @@ public static class LevelSourceReader
     public static readonly string[] ObjectKeys =
     {
         "art", "at", "in", "order", "scale", "turn", "hidden", "size", "states", "text", "font", "color", "drag", "pile",
-        "hold", "double", "swipe", "components",
+        "hold", "double", "swipe", "components", "speed-label",
     };
 
     public static LevelSource Read(string file, string text, int number)
@@ -65,7 +65,9 @@ public static class LevelSourceReader
                         var on = r.Get("on") ?? throw r.Fail("a rule needs 'on' (its event)");
                         _ = r.Entries("on", "if", "do");
                         var doNode = r.Get("do") ?? throw r.Fail("a rule needs 'do' (its actions)");
-                        level.Rules.Add(new LevelRule(LevelEvent.Parse(on), r.Get("if")?.Items() ?? Array.Empty<SourceNode>(), doNode.Items(), r));
+                        // A list of events is the same rule written once for each of them.
+                        foreach (var e in on.Items())
+                            level.Rules.Add(new LevelRule(LevelEvent.Parse(e), r.Get("if")?.Items() ?? Array.Empty<SourceNode>(), doNode.Items(), r));
                     }
                     break;
                 case "combine":
@@ -117,6 +119,9 @@ public static class LevelSourceReader
                         else level.CameraSpeed = v.Number();
                     }
                     break;
+                case "speed":
+                    level.Speed = value.Integer();
+                    break;
                 case "hud-title":
                     level.HudTitle = value.Boolean();
                     break;
@@ -161,10 +166,20 @@ public static class LevelSourceReader
                     if (o.Size[0] <= 0 || o.Size[1] <= 0) throw v.Fail("a size is above 0 both ways");
                     break;
                 case "states":
-                    foreach (var (state, art) in v.Entries())
+                    foreach (var (state, look) in v.Entries())
                     {
-                        if (!SourceNode.IsName(state)) throw art.Fail($"'{state}' is not a name");
-                        o.States.Add((state, art.Name()));
+                        if (!SourceNode.IsName(state)) throw look.Fail($"'{state}' is not a name");
+                        if (look.IsMapping)
+                        {
+                            _ = look.Entries("art", "at");
+                            var art = (look.Get("art") ?? throw look.Fail("a state needs its 'art'")).Name();
+                            o.States.Add((state, art));
+                            o.StateOffsets[state] = look.Get("at")?.Numbers(2) ?? new float[] { 0, 0 };
+                        }
+                        else
+                        {
+                            o.States.Add((state, look.Name()));
+                        }
                     }
                     if (o.States.Count < 2) throw v.Fail("an object with states has at least two");
                     break;
@@ -193,6 +208,7 @@ public static class LevelSourceReader
                 case "hold": o.Hold = Positive(v); break;
                 case "double": o.Double = Positive(v); break;
                 case "swipe": o.Swipe = Positive(v); break;
+                case "speed-label": o.SpeedLabel = v.Boolean(); break;
                 case "components":
                     if (!v.IsSequence) throw v.Fail("expected a list of component entries");
                     o.RawComponents = v.ToJson();
@@ -201,6 +217,8 @@ public static class LevelSourceReader
         }
         if (o.Art != null && o.States.Count > 0) throw node.Fail("an object has either 'art' or 'states', not both");
         if (o.Text != null && (o.Art != null || o.States.Count > 0)) throw node.Fail("a text object has no 'art' or 'states'");
+        if (o.SpeedLabel && (o.Text != null || o.Art != null || o.States.Count > 0)) throw node.Fail("a speed label shows the speed only: no 'art', 'states' or 'text'");
+        if (o.SpeedLabel && o.Size == null) throw node.Fail("a speed label needs a 'size' (the box its text fits in)");
         return o;
     }
 

@@ -286,12 +286,13 @@ internal sealed class RuleCompiler
             }
             case "step" or "trap":
             {
-                Count(2, 2, $"{w[0]} TIP");
+                Count(2, 3, $"{w[0]} TIP [OBJECT]");
                 var tip = level.Tip(w[1], node);
                 if (w[0] == "step" && !tip.IsStep) throw node.Fail($"'{tip.Name}' is a trap (id {tip.Id}): mark it with 'trap'");
                 if (w[0] == "trap" && tip.IsStep) throw node.Fail($"'{tip.Name}' is a solution step (id {tip.Id}): mark it with 'step'");
                 MarkedTips.Add(tip.Name);
-                into.Add(J.Command("MarkItem", ("id", tip.Id), ("target", it != null ? level.Path(it) : "")));
+                var about = w.Length == 3 ? Obj(2) : it;
+                into.Add(J.Command("MarkItem", ("id", tip.Id), ("target", about != null ? level.Path(about) : "")));
                 break;
             }
             case "win":
