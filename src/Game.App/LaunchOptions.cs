@@ -22,6 +22,7 @@ public sealed class LaunchOptions
           --quads N            number of sprites of the quads screen (default 5000)
           --autoplay           play the recorded solutions
           --level-sheet DIR    pictures of every level as it starts and as it is solved, and an overview
+          --levels A-B         only these levels (a number or a range) for --autoplay and --level-sheet
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant
           --remote-config SRC  remote configuration file or URL
           --help               this text
@@ -42,6 +43,8 @@ public sealed class LaunchOptions
     public int Quads { get; private set; } = 5000;
     public bool Autoplay { get; private set; }
     public string? LevelSheet { get; private set; }
+    public int FirstLevel { get; private set; } = 1;
+    public int LastLevel { get; private set; } = int.MaxValue;
     public string? Ads { get; private set; }
     public string? RemoteConfig { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -81,6 +84,14 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--level-sheet": o.LevelSheet = Next(); break;
+                case "--levels":
+                    var range = Next().Split('-');
+                    if (range.Length is < 1 or > 2 || !int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+                        || !int.TryParse(range[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var last) || first < 1 || last < first)
+                        throw new ArgumentException("--levels takes a level number or a range (4-8).");
+                    o.FirstLevel = first;
+                    o.LastLevel = last;
+                    break;
                 case "--ads":
                     var ads = Next();
                     if (ads is not ("reward" or "noreward" or "fail" or "instant"))

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Engine.Coroutines;
 using Engine.Hosting;
@@ -11,8 +10,6 @@ using Engine.Scenes;
 using Flow.Specimen;
 using Game.Core;
 using Game.Level;
-using Game.Services;
-using Res = Engine.Resources.Resources;
 
 namespace Game.App;
 
@@ -24,14 +21,12 @@ namespace Game.App;
 /// wrong plays in a fresh copy of the level and reports any that won. It ends with "autoplay: W of N levels won".
 /// It reports the time from the tap to the placed level and, headless, the cost of a settled level frame.
 /// </summary>
-internal sealed class LevelAutoplay : MonoBehaviour
+internal sealed class LevelAutoplay : LevelRunner
 {
     /// <summary>Real seconds a level may take to come out (a paused form does not stop this clock).</summary>
     public const float GiveUpSeconds = 90f;
 
     private readonly Stopwatch tapToPlaced = new();
-    private string lastCall = "";
-    private bool placed;
 
     /// <summary>True while a placed level sits still before its solution plays (the headless run times these frames).</summary>
     public bool Settling { get; private set; }
@@ -57,43 +52,11 @@ internal sealed class LevelAutoplay : MonoBehaviour
         return go.AddComponent<LevelAutoplay>();
     }
 
-    /// <summary>The level numbers of the configuration, in order, whose content has a template.</summary>
-    public static List<int> PlayableLevels()
-    {
-        var levels = new List<int>();
-        var config = ServerConfigManager.Instance.GetLevelConfigDict();
-        for (int n = 1; n <= GameData.allLevelNum; n++)
-        {
-            if (!config.TryGetValue(n.ToString(CultureInfo.InvariantCulture), out var data)) continue;
-            if (Res.Exists<GameObject>(LoadLevelDataManager.TemplatePrefix + data.actualLevel.ToString(CultureInfo.InvariantCulture))) levels.Add(n);
-        }
-        return levels;
-    }
-
-    protected override void Start()
-    {
-        GameOverManager.Called += OnCalled;
-        GameSceneControl.LevelPlaced += OnPlaced;
-        StartCoroutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        GameOverManager.Called -= OnCalled;
-        GameSceneControl.LevelPlaced -= OnPlaced;
-    }
-
-    private void OnCalled(string call) => lastCall = call;
-
-    private void OnPlaced(GameSceneControl _)
-    {
-        tapToPlaced.Stop();
-        placed = true;
-    }
+    protected override void OnPlaced() => tapToPlaced.Stop();
 
     private static bool OnHome() => SceneManager.GetActiveScene().Name == "LevelScene" && LevelControl.Instance != null;
 
-    private IEnumerator Run()
+    protected override IEnumerator Run()
     {
         while (!OnHome() || GameData.isTurnTimeing) yield return null;
         var levels = PlayableLevels();
@@ -138,15 +101,15 @@ internal sealed class LevelAutoplay : MonoBehaviour
             fail("its button is not on screen");
             yield break;
         }
-        placed = false;
-        lastCall = "";
+        Placed = false;
+        LastCall = "";
         Press(at.Value, true);
         yield return null;
         tapToPlaced.Restart();
         Press(at.Value, false);
         double start = Time.UnscaledTime;
-        while (!placed && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
-        if (!placed)
+        while (!Placed && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+        if (!Placed)
         {
             fail("the level was not placed");
             yield break;
@@ -163,9 +126,9 @@ internal sealed class LevelAutoplay : MonoBehaviour
         }
         solution.Play();
         start = Time.UnscaledTime;
-        while (lastCall.Length == 0 && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
-        if (lastCall != nameof(GameOverManager.WinEventCallFlowchat))
-            fail(lastCall.Length == 0 ? $"no result within {GiveUpSeconds:0} s" : lastCall);
+        while (LastCall.Length == 0 && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+        if (LastCall != nameof(GameOverManager.WinEventCallFlowchat))
+            fail(LastCall.Length == 0 ? $"no result within {GiveUpSeconds:0} s" : LastCall);
     }
 
     private IEnumerator PlayWrongPlays(int n)
@@ -175,23 +138,23 @@ internal sealed class LevelAutoplay : MonoBehaviour
         for (int i = 0; i < plays; i++)
         {
             CloseForms();
-            placed = false;
+            Placed = false;
             LoadLevelDataManager.Instance.LoadLevel(n);
             double start = Time.UnscaledTime;
-            while (!placed && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+            while (!Placed && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
             var autoplay = EngineObject.FindObjectOfType<FlowAutoplay>(includeInactive: true);
-            if (!placed || autoplay == null)
+            if (!Placed || autoplay == null)
             {
                 Console.WriteLine($"level {n} wrong play {i + 1}: the level was not placed again");
                 yield break;
             }
             yield return new WaitForSeconds(0.5f);
-            lastCall = "";
+            LastCall = "";
             autoplay.PlayWrong(i);
             start = Time.UnscaledTime;
-            while (!autoplay.Finished && lastCall != nameof(GameOverManager.WinEventCallFlowchat) && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+            while (!autoplay.Finished && LastCall != nameof(GameOverManager.WinEventCallFlowchat) && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
             yield return new WaitForSecondsRealtime(1f);
-            if (lastCall == nameof(GameOverManager.WinEventCallFlowchat) || FlowChatData.Instance.IsWin())
+            if (LastCall == nameof(GameOverManager.WinEventCallFlowchat) || FlowChatData.Instance.IsWin())
             {
                 WrongPlaysWon++;
                 Console.WriteLine($"level {n} wrong play {i + 1} won the level");

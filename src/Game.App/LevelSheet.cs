@@ -16,14 +16,12 @@ namespace Game.App;
 /// DIR/LANGUAGE/; then one overview of all of them, DIR/overview-LANGUAGE.png, so a reviewer or a translator sees
 /// every level at a glance.
 /// </summary>
-internal sealed class LevelSheet : MonoBehaviour
+internal sealed class LevelSheet : LevelRunner
 {
     private const float GiveUpSeconds = 60f;
 
     private DesktopHost? host;
     private string folder = "";
-    private string lastCall = "";
-    private bool placed;
     private int pending;
     private readonly List<(int Level, string Start, string Solved)> pictures = new();
 
@@ -44,38 +42,21 @@ internal sealed class LevelSheet : MonoBehaviour
         return sheet;
     }
 
-    protected override void Start()
-    {
-        GameOverManager.Called += OnCalled;
-        GameSceneControl.LevelPlaced += OnPlaced;
-        StartCoroutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        GameOverManager.Called -= OnCalled;
-        GameSceneControl.LevelPlaced -= OnPlaced;
-    }
-
-    private void OnCalled(string call) => lastCall = call;
-
-    private void OnPlaced(GameSceneControl _) => placed = true;
-
-    private IEnumerator Run()
+    protected override IEnumerator Run()
     {
         while (Engine.Scenes.SceneManager.GetActiveScene().Name != "LevelScene" || GameData.isTurnTimeing) yield return null;
         yield return new WaitForSecondsRealtime(0.5f);
         var language = GlobalDataManager.Instance.language is { Length: > 0 } l ? l : "English";
         var dir = Path.Combine(folder, language);
-        foreach (var n in LevelAutoplay.PlayableLevels())
+        foreach (var n in PlayableLevels())
         {
-            placed = false;
-            lastCall = "";
+            Placed = false;
+            LastCall = "";
             Time.TimeScale = 1f;
             LoadLevelDataManager.Instance.LoadLevel(n);
             double start = Time.UnscaledTime;
-            while ((!placed || GameData.isTurnTimeing) && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
-            if (!placed)
+            while ((!Placed || GameData.isTurnTimeing) && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+            if (!Placed)
             {
                 Console.WriteLine($"level {n}: not placed; no pictures");
                 continue;
@@ -86,7 +67,7 @@ internal sealed class LevelSheet : MonoBehaviour
             var autoplay = EngineObject.FindObjectOfType<FlowAutoplay>(includeInactive: true);
             autoplay?.Play();
             start = Time.UnscaledTime;
-            while (lastCall.Length == 0 && autoplay != null && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
+            while (LastCall.Length == 0 && autoplay != null && Time.UnscaledTime - start < GiveUpSeconds) yield return null;
             // The result form opens on the next frame; the picture is of the level under it.
             yield return null;
             yield return null;
@@ -94,7 +75,7 @@ internal sealed class LevelSheet : MonoBehaviour
             yield return new WaitForSecondsRealtime(0.3f);
             var solvedPicture = Path.Combine(dir, $"level{n}-solved.png");
             yield return Shoot(solvedPicture);
-            Console.WriteLine($"level {n}: {(lastCall == nameof(GameOverManager.WinEventCallFlowchat) ? "solved" : "not solved (" + (lastCall.Length == 0 ? "no result" : lastCall) + ")")}; pictures in {dir}");
+            Console.WriteLine($"level {n}: {(LastCall == nameof(GameOverManager.WinEventCallFlowchat) ? "solved" : "not solved (" + (LastCall.Length == 0 ? "no result" : LastCall) + ")")}; pictures in {dir}");
             pictures.Add((n, startPicture, solvedPicture));
         }
         var overview = Path.Combine(folder, $"overview-{language}.png");

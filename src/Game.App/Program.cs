@@ -29,6 +29,7 @@ public static class Program
             Console.Error.WriteLine("--level-sheet draws the levels in a window; leave out --headless (./play opens a virtual screen when there is no display).");
             return 2;
         }
+        LevelRunner.Range = (options.FirstLevel, options.LastLevel);
         return options.Headless ? HeadlessRun.Run(options) : DesktopRun.Run(options);
     }
 }

@@ -18,19 +18,25 @@ namespace Engine.Bench.Cases;
 /// </summary>
 public sealed class LevelFrameCase : HostFrameCase
 {
-    private const int Level = 1;
+    private readonly int level;
 
-    public override string Name => "level-frame";
+    /// <summary>A frame of that level (1 unless said: level 3 adds the camera rig, the swipe and the speed label).</summary>
+    public LevelFrameCase(int level = 1)
+    {
+        this.level = level;
+    }
 
-    public override string Unit => $"frame, level {Level}";
+    public override string Name => level == 1 ? "level-frame" : $"level-frame-{level}";
+
+    public override string Unit => $"frame, level {level}";
 
     public override Goal Goal => new(1.0, 0);
 
     protected override HeadlessHost CreateHost()
     {
         var host = GameBench.BootToHome("level");
-        GameData.curLevelId = Level;
-        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + Level);
+        GameData.curLevelId = level;
+        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + level);
         host.World.Scenes.LoadNow("GameScene");
         // A second of play: the placement's layout and uploads are done and the countdown has ticked.
         host.StepSeconds(1.5);
@@ -67,7 +73,7 @@ public sealed class LevelFrameCase : HostFrameCase
     {
         if (host.World.AppState.IsDevelopmentBuild) throw new InvalidOperationException("The level frame is measured in a development build.");
         var control = EngineObject.FindObjectOfType<GameSceneControl>();
-        if (control?.Level?.Name != "LevelPrefab" + Level) throw new InvalidOperationException($"Expected LevelPrefab{Level} placed, found '{control?.Level?.Name}'.");
+        if (control?.Level?.Name != "LevelPrefab" + level) throw new InvalidOperationException($"Expected LevelPrefab{level} placed, found '{control?.Level?.Name}'.");
         if (Game.UI.CUIManager.Instance == null) throw new InvalidOperationException("The form manager is not alive.");
         if (FlowChatData.Instance.GetGameTime() <= 0 || !FlowChatData.Instance.IsInGame() || FlowChatData.Instance.IsWin()) throw new InvalidOperationException("The level's countdown is not running.");
     }

@@ -20,6 +20,8 @@ public static class HarnessCases
         () => new OpenFormCase(),
         () => new ListScrollCase(),
         () => new LevelFrameCase(),
+        () => new LevelFrameCase(3),
         () => new LevelEntryCase(),
+        () => new LevelSourcesBuildCase(),
     ];
 }

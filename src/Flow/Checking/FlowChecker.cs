@@ -179,6 +179,37 @@ public sealed class FlowChecker
                     else if (value is IEnumerable list and not string)
                         foreach (var item in list)
                             if (item is string si) namedInData.Add(si);
+                    if (f.IsDefined(typeof(BlockNameAttribute), inherit: true)) CheckBlockNames(c, f.Name, value);
+                }
+                if (c is Specimen.FlowAutoplay autoplay) CheckAutoplay(autoplay);
+            }
+    }
+
+    /// <summary>A component field that names the block it starts must name one that exists.</summary>
+    private void CheckBlockNames(Component c, string field, object? value)
+    {
+        var names = value is string one ? new[] { one } : value is IEnumerable<string> many ? many.ToArray() : Array.Empty<string>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (string.IsNullOrEmpty(names[i]) || charts.Any(chart => chart.HasBlock(names[i]))) continue;
+            var label = value is string ? $"{c.GetType().Name}.{field}" : $"{c.GetType().Name}.{field}[{i}]";
+            var known = string.Join("; ", charts.Select(chart => $"'{chart.Name}':{KnownBlocks(chart)}"));
+            problems.Add(new FlowProblem(file, c.Transform.GetPath(), null, null, null, $"{label}: no block '{names[i]}' in the file's flowcharts ({known})"));
+        }
+    }
+
+    /// <summary>The recorded plays aim at objects by name: each must be an object of the file.</summary>
+    private void CheckAutoplay(Specimen.FlowAutoplay autoplay)
+    {
+        var plays = new[] { ("steps", autoplay.steps) }.Concat(autoplay.wrongPlays.Select((p, i) => ($"wrongPlays[{i}].steps", p.steps)));
+        foreach (var (label, steps) in plays)
+            for (int i = 0; i < steps.Count; i++)
+            {
+                var step = steps[i];
+                foreach (var (field, name) in new[] { ("target", step.target), ("to", step.to) })
+                {
+                    if (string.IsNullOrEmpty(name) || FindObject(charts[0], name) != null) continue;
+                    problems.Add(new FlowProblem(file, autoplay.Transform.GetPath(), null, null, null, $"FlowAutoplay.{label}[{i}].{field}: no object '{name}' in the file ({step.action} step)"));
                 }
             }
     }

@@ -104,6 +104,12 @@ public sealed class FlowAutoplay : MonoBehaviour
     private IEnumerator Drag(string target, string to, float seconds)
     {
         if (!Aim(target, out var from) || !Aim(to, out var end)) yield break;
+        yield return Glide(from, end, seconds);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves the pointer to <paramref name="end"/> over the seconds, releases there.</summary>
+    private static IEnumerator Glide(Vector2 from, Vector2 end, float seconds)
+    {
         Press(from, true);
         yield return null;
         double start = Time.GameTimeAsDouble;
@@ -151,21 +157,7 @@ public sealed class FlowAutoplay : MonoBehaviour
         };
         var world = camera.ScreenToWorldPoint(new Vector3(from, 10f));
         var endPoint = camera.WorldToScreenPoint(world + way * distance);
-        var end = new Vector2(endPoint.X, endPoint.Y);
-        Press(from, true);
-        yield return null;
-        double start = Time.GameTimeAsDouble;
-        float duration = Math.Max(seconds, 0.05f);
-        while (true)
-        {
-            yield return null;
-            var t = (float)Math.Min(1.0, (Time.GameTimeAsDouble - start) / duration);
-            World.Current.InputState.Enqueue(InputEvent.PointerMove(Vector2.Lerp(from, end, t)));
-            if (t >= 1f) break;
-        }
-        yield return null;
-        Press(end, false);
-        yield return null;
+        yield return Glide(from, new Vector2(endPoint.X, endPoint.Y), seconds);
     }
 
     private static bool Aim(string name, out Vector2 point)

@@ -16,6 +16,7 @@ public sealed class CombineRule : MonoBehaviour
 
     public GameObject? makes;
 
+    [Flow.Checking.BlockName]
     public string block = "";
 
     [NonSerialized] private FlowEvents? events;

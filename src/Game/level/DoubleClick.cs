@@ -12,6 +12,7 @@ public sealed class DoubleClick : MonoBehaviour, IPointerClickHandler
 
     public float clickDelay = 1f;
 
+    [Flow.Checking.BlockName]
     public string excuteBlockName = "";
 
     public void OnPointerClick(PointerEventData eventData) => OnTap();

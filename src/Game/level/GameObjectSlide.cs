@@ -25,6 +25,7 @@ public sealed class GameObjectSlide : MonoBehaviour, IBeginDragHandler, IDragHan
 
     public float distance = 1f;
 
+    [Flow.Checking.BlockName]
     public string excuteBlockName = "";
 
     [NonSerialized] private bool tracking;

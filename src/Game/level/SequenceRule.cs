@@ -10,8 +10,10 @@ public sealed class SequenceRule : MonoBehaviour
 {
     public List<string> members = new();
 
+    [Flow.Checking.BlockName]
     public string doneBlock = "";
 
+    [Flow.Checking.BlockName]
     public List<string> wrongBlocks = new();
 
     /// <summary>How many members have happened in order so far.</summary>

@@ -3,13 +3,10 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Physics2D;
-using Engine.Scenes;
-using Engine.Templates;
 using Flow.Specimen;
 using Game.Core;
 using Game.Level;
 using Game.Tests.Support;
-using Res = Engine.Resources.Resources;
 
 namespace Game.Tests.Level;
 
@@ -22,46 +19,22 @@ public sealed class LevelSourceTests : IDisposable, IClassFixture<LevelSourceCon
 {
     private const int MaxFrames = 60 * 60;
 
-    private readonly GameTestContext ctx = new();
-    private readonly List<string> calls = new();
-    private readonly string previousRoot = Res.Root;
+    private readonly LevelSceneWorld world;
+    private readonly GameTestContext ctx;
+    private readonly List<string> calls;
 
     public LevelSourceTests(LevelSourceContent content)
     {
-        Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
-        GameOverManager.Called += calls.Add;
-        EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
+        world = new LevelSceneWorld(content);
+        ctx = world.Ctx;
+        calls = world.Calls;
     }
 
     public static TheoryData<int> Levels() => new(LevelSourceContent.Numbers());
 
-    public void Dispose()
-    {
-        GameOverManager.Called -= calls.Add;
-        GameObjectSlide.isSliding = false;
-        ItemStateManager.DestroyInstance();
-        FlowChatData.DestroyInstance();
-        ctx.Dispose();
-        Res.Root = previousRoot;
-    }
+    public void Dispose() => world.Dispose();
 
-    private FlowAutoplay Enter(int level)
-    {
-        calls.Clear();
-        Time.TimeScale = 1f;
-        GameData.curLevelId = level;
-        GameData.levelDataObj = Res.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + level);
-        Assert.NotNull(GameData.levelDataObj);
-        ctx.Host.World.Scenes.LoadNow("GameScene");
-        ctx.Step(2);
-        var control = EngineObject.FindObjectOfType<GameSceneControl>()!;
-        return control.Level!.GetComponentInChildren<FlowAutoplay>(true)!;
-    }
+    private FlowAutoplay Enter(int level) => world.Enter(level);
 
     private void PlayToEnd(FlowAutoplay autoplay, List<AutoplayStep>? steps = null)
     {

@@ -24,6 +24,20 @@ public sealed class CheckFlowchartsStep : IBuildStep
 
     public string Name => "flowcharts";
 
+    /// <summary>Sounds a flowchart plays by name must be built sounds (Resources/Audio/NAME).</summary>
+    private static IEnumerable<string> UnknownSounds(BuildContext context, IEnumerable<GameObject> roots)
+    {
+        foreach (var root in roots)
+            foreach (var chart in root.GetComponentsInChildren<Flowchart>(includeInactive: true))
+                foreach (var block in chart.blocks)
+                    for (int i = 0; i < block.commands.Count; i++)
+                    {
+                        if (block.commands[i] is not Flow.Commands.PlaySound play || string.IsNullOrEmpty(play.sound)) continue;
+                        if (ValidateTemplatesStep.AssetExists(context, "Audio/" + play.sound, typeof(Engine.Assets.AudioClip))) continue;
+                        yield return $"object '{chart.Transform.GetPath()}', block '{block.name}', command {i} (PlaySound): sound: unknown sound '{play.sound}' (no Audio/{play.sound} is built)";
+                    }
+    }
+
     public void Run(BuildContext context)
     {
         var reader = new TemplateReader { AssetCheck = (path, type) => ValidateTemplatesStep.AssetExists(context, path, type) };
@@ -48,6 +62,9 @@ public sealed class CheckFlowchartsStep : IBuildStep
             }
             charts += FlowChecker.CountCharts(roots);
             foreach (var problem in FlowChecker.Check(path, roots)) context.Error(problem.File, $"{problem.Where}: {problem.Message}");
+            // Levels play through the game's sound manager; developer screens bring players of their own.
+            if (rel.StartsWith("Resources/LevelPrefab", StringComparison.Ordinal))
+                foreach (var problem in UnknownSounds(context, roots)) context.Error(path, problem);
         }
         foreach (var (rel, source) in context.GeneratedTemplates)
         {
@@ -63,6 +80,7 @@ public sealed class CheckFlowchartsStep : IBuildStep
             }
             charts += FlowChecker.CountCharts(new[] { built });
             foreach (var problem in FlowChecker.Check(rel, new[] { built })) context.Error(source, $"the built {rel}: {problem.Where}: {problem.Message}");
+            foreach (var problem in UnknownSounds(context, new[] { built })) context.Error(source, $"the built {rel}: {problem}");
         }
         context.Note($"{charts} flowcharts checked");
     }

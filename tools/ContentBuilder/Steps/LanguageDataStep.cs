@@ -41,7 +41,8 @@ public sealed class LanguageDataStep : IBuildStep
         context.Note($"{ids} texts in {sources.Length} data sets checked in {languages.Length} languages");
     }
 
-    private static string[]? ReadLanguages(BuildContext context)
+    /// <summary>The languages every text needs (sources/languages.json); null, with the problem reported, when it cannot be read.</summary>
+    public static string[]? ReadLanguages(BuildContext context)
     {
         var path = context.SourcePath(LanguagesFile);
         try

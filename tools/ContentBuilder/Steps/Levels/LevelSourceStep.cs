@@ -36,7 +36,10 @@ public sealed class LevelSourceStep : IBuildStep
         if (!Directory.Exists(root)) return;
         var folders = Directory.GetDirectories(root).Where(d => !System.IO.Path.GetFileName(d).StartsWith('.')).Order(StringComparer.Ordinal).ToArray();
         if (folders.Length == 0) return;
-        var languages = ReadLanguages(context);
+        // The built templates use the flowchart commands of the assemblies that bring the level components.
+        foreach (var assembly in Engine.Templates.ComponentRegistry.RegisteredTypes.Select(t => t.Assembly).Distinct())
+            Flow.CommandRegistry.RegisterAssembly(assembly);
+        var languages = LanguageDataStep.ReadLanguages(context);
         var commonChart = ReadCommonChart(context);
         var sounds = GameSounds(context);
         if (languages == null || commonChart == null || sounds == null) return;
@@ -156,22 +159,6 @@ public sealed class LevelSourceStep : IBuildStep
     {
         LocalizationTablesStep.WriteIfChanged(context.OutPath(rel), File.ReadAllBytes(from));
         context.MarkProduced(rel);
-    }
-
-    private static string[]? ReadLanguages(BuildContext context)
-    {
-        var path = context.SourcePath(LanguageDataStep.LanguagesFile);
-        try
-        {
-            var names = JsonSerializer.Deserialize<string[]>(File.ReadAllText(path));
-            if (names is { Length: > 0 }) return names;
-            context.Error(path, "lists no languages");
-        }
-        catch (Exception e) when (e is JsonException or IOException)
-        {
-            context.Error(path, $"cannot read the languages every level text needs: {e.Message}");
-        }
-        return null;
     }
 
     private static JsonObject? ReadCommonChart(BuildContext context)

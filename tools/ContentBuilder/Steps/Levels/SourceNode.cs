@@ -52,11 +52,34 @@ public sealed class SourceNode
         }
         catch (YamlException e)
         {
-            throw new LevelSourceException(file, (int)Math.Max(1, e.Start.Line), (int)Math.Max(1, e.Start.Column), "", $"not valid YAML: {Message(e)}");
+            var message = Message(e);
+            if (message.StartsWith("Duplicate key ", StringComparison.Ordinal))
+                throw new LevelSourceException(file, (int)Math.Max(1, e.Start.Line), (int)Math.Max(1, e.Start.Column), "", $"'{message["Duplicate key ".Length..]}' is given twice (names are unique)");
+            throw new LevelSourceException(file, (int)Math.Max(1, e.Start.Line), (int)Math.Max(1, e.Start.Column), "", $"not valid YAML: {message}");
+        }
+        catch (InvalidOperationException e)
+        {
+            // The scanner gave up without a place: the fault is just after the last piece it read.
+            var (line, column) = LastGoodMark(text);
+            throw new LevelSourceException(file, line, column, "", $"not valid YAML just after here (an unclosed bracket or quote?): {e.Message}");
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode)
             throw new LevelSourceException(file, 1, 1, "", "expected a mapping of keys at the top of the file");
         return new SourceNode(file, stream.Documents[0].RootNode, "");
+    }
+
+    private static (int Line, int Column) LastGoodMark(string text)
+    {
+        var parser = new Parser(new StringReader(text));
+        Mark mark = Mark.Empty;
+        try
+        {
+            while (parser.MoveNext()) mark = parser.Current!.End;
+        }
+        catch (Exception e) when (e is YamlException or InvalidOperationException)
+        {
+        }
+        return ((int)Math.Max(1, mark.Line), (int)Math.Max(1, mark.Column));
     }
 
     private static string Message(YamlException e)

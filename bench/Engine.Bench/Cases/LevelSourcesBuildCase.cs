@@ -1,0 +1,67 @@
+using ContentBuilder.Pipeline;
+using ContentBuilder.Steps.Levels;
+using Engine.Bench.Harness;
+
+namespace Engine.Bench.Cases;
+
+/// <summary>
+/// The level builder over 30 level sources (the repository's levels copied round to 30), warm: sources read,
+/// checked and compiled into templates, texts and titles, the outputs compared with the last build's.
+/// </summary>
+public sealed class LevelSourcesBuildCase : HarnessCase
+{
+    private const int Levels = 30;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "bench-levels-" + Guid.NewGuid().ToString("N"));
+
+    public override string Name => "level-sources-build";
+
+    public override string Unit => $"build of {Levels} level sources";
+
+    public override Goal Goal => new(1000.0);
+
+    public override void Setup()
+    {
+        var repo = RepositoryContent();
+        var content = Path.Combine(folder, "content");
+        foreach (var rel in new[] { "sources/languages.json", "sources/Audio/sounds.json", "levels/common-chart.json" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, rel))!);
+            File.Copy(Path.Combine(repo, rel), Path.Combine(content, rel));
+        }
+        var sources = Directory.GetDirectories(Path.Combine(repo, "levels")).Where(d => LevelSourceStep.NumberOf(Path.GetFileName(d)) != null).Order().ToArray();
+        if (sources.Length == 0) throw new InvalidOperationException("the repository has no level sources");
+        for (int n = 1; n <= Levels; n++)
+        {
+            var target = Path.Combine(content, "levels", $"level{n}");
+            Directory.CreateDirectory(target);
+            var source = sources[(n - 1) % sources.Length];
+            foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
+        }
+    }
+
+    public override void Run()
+    {
+        var context = new BuildContext(Path.Combine(folder, "content"), Path.Combine(folder, "out"));
+        new LevelSourceStep().Run(context);
+        if (context.HasErrors) throw new InvalidOperationException(string.Join("\n", context.Problems));
+    }
+
+    private static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Brainteaser.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
+    }
+
+    public override void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
