@@ -3,7 +3,8 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>
-/// Levels 18 to 24 solved in the window with the mouse alone, each after its obvious wrong move: the tricks there
+/// Levels 18 to 24 solved in the window with the mouse alone, each after its obvious wrong move has sprung its
+/// warning: the tricks there
 /// chain gestures (a hold and then a drag, a combine, a double tap and a drag of the same item, a swipe and three
 /// taps in order, a door that pans the view next door), so each later gesture must still reach its item.
 /// </summary>
@@ -48,6 +49,20 @@ public class LaterLevelMouseTests
         return game;
     }
 
+    // Every level here numbers its obvious wrong move's warning 1; the game reports each item event as a statistics
+    // line ("level" + N, the item's id first), which the desktop stand-in writes to stats.jsonl in the data folder.
+    private static void Warned(GameProcess game, int level)
+    {
+        var line = $"\"event\":\"level{level}\",\"location\":null,\"remark1\":\"1\"";
+        var stats = Path.Combine(game.DataDir, "stats.jsonl");
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (!(File.Exists(stats) && File.ReadAllText(stats).Contains(line, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no warning 1 of level {level} in {stats}");
+            game.LetRun(TimeSpan.FromMilliseconds(100));
+        }
+    }
+
     private static void Won(GameProcess game, int from) =>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
 
@@ -71,6 +86,7 @@ public class LaterLevelMouseTests
         var flashlight = At(-0.8, -5.0);
         var ghost = At(1.4, 1.6);
         Drag(game, At(-3.9, -3.2), ghost);
+        Warned(game, 20);
         Drag(game, At(3.4, -1.6), flashlight);
         game.Click(flashlight.X, flashlight.Y);
         game.LetRun(TimeSpan.FromSeconds(0.15));
@@ -87,6 +103,7 @@ public class LaterLevelMouseTests
         int from = game.LineCount;
         var leaf = At(-2.6, -0.8);
         Tap(game, At(2.8, -3.0));
+        Warned(game, 18);
         Drag(game, At(3.7, 0.7), leaf);
         Drag(game, leaf, At(-4.2, -6.2));
         Won(game, from);
@@ -98,6 +115,7 @@ public class LaterLevelMouseTests
         using var game = Enter(19);
         int from = game.LineCount;
         Tap(game, At(0, -1.6));
+        Warned(game, 19);
         var sleeve = At(0.05, 0.2);
         game.Hold(sleeve.X, sleeve.Y, TimeSpan.FromSeconds(1.5));
         game.LetRun(TimeSpan.FromSeconds(1.2));
@@ -112,6 +130,7 @@ public class LaterLevelMouseTests
         int from = game.LineCount;
         var hat = At(-1.4, -0.3);
         Tap(game, hat);
+        Warned(game, 21);
         Drag(game, At(0, -2.9), At(3, -2.9));
         Tap(game, At(1.8, -0.6));
         Tap(game, At(0.6, -3.6));
@@ -126,6 +145,7 @@ public class LaterLevelMouseTests
         using var game = Enter(22);
         int from = game.LineCount;
         Tap(game, At(5.0, -3.0));
+        Warned(game, 22);
         Tap(game, At(2.6, -1.7));
         game.LetRun(TimeSpan.FromSeconds(0.5));
         // The view now shows the flat next door, 10.8 units to the right.
@@ -140,6 +160,7 @@ public class LaterLevelMouseTests
         using var game = Enter(23);
         int from = game.LineCount;
         Tap(game, At(2.9, 1.3));
+        Warned(game, 23);
         Tap(game, At(-0.4, -4.6));
         Drag(game, At(1.5, -3.9), At(-2.7, 0.4));
         Won(game, from);
@@ -153,6 +174,7 @@ public class LaterLevelMouseTests
         var pit = At(1.4, -3.3);
         var flint = At(3.7, -5.6);
         Drag(game, flint, At(-3.4, -5.2));
+        Warned(game, 24);
         Drag(game, At(-2.6, 0.1), At(-0.4, 0.1));
         Drag(game, At(3.8, -0.6), pit);
         Drag(game, At(-2.6, -0.5), pit);
