@@ -4,9 +4,9 @@ namespace Game.E2E;
 
 /// <summary>
 /// Levels 18 to 24 solved in the window with the mouse alone, each after its obvious wrong move has sprung its
-/// warning: the tricks there
-/// chain gestures (a hold and then a drag, a combine, a double tap and a drag of the same item, a swipe and three
-/// taps in order, a door that pans the view next door), so each later gesture must still reach its item.
+/// warning. The tricks there chain gestures (a hold and then a drag, a combine, a double tap and a drag of the same
+/// item, a swipe and three taps in order, a door that pans the view next door), so each later gesture must still
+/// reach its item.
 /// </summary>
 [Collection(DesktopCollection.Name)]
 public class LaterLevelMouseTests
@@ -15,39 +15,10 @@ public class LaterLevelMouseTests
 
     public LaterLevelMouseTests(DesktopEnvironment env) => this.env = env;
 
-    // The home grid's six buttons, by place on a page, and the next page button.
-    private static readonly (int X, int Y)[] Slots = { (137, 190), (313, 190), (137, 400), (313, 400), (137, 610), (313, 610) };
-    private const int NextPageX = 345, NextPageY = 750;
-
     // A point of the level's world (units, y up, origin in the middle) in pixels of the 450 x 800 window.
     private static (int X, int Y) At(double x, double y) => ((int)((x + 5.4) * 450 / 10.8), (int)((9.6 - y) * 800 / 19.2));
 
-    private GameProcess Enter(int level)
-    {
-        var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "120");
-        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
-        game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        // Locked on a fresh installation: three advertisements on the unlock form open every level.
-        game.ClickUntil(Slots[1].X, Slots[1].Y, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
-        int opened = game.LineCount;
-        for (int i = 0; i < 3; i++)
-        {
-            game.Click(225, 538);
-            game.LetRun(TimeSpan.FromSeconds(1.2));
-        }
-        game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), opened);
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        for (int page = 0; page < (level - 1) / 6; page++)
-        {
-            game.Click(NextPageX, NextPageY);
-            game.LetRun(TimeSpan.FromSeconds(1.5));
-        }
-        var (x, y) = Slots[(level - 1) % 6];
-        game.ClickUntil(x, y, $@"^dev: level {level} placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        return game;
-    }
+    private GameProcess Enter(int level) => HomeScreen.EnterLevel(env, level, quitAfterSeconds: 120);
 
     // Every level here numbers its obvious wrong move's warning 1; the game reports each item event as a statistics
     // line ("level" + N, the item's id first), which the desktop stand-in writes to stats.jsonl in the data folder.
