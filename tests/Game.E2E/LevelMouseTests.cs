@@ -10,25 +10,7 @@ public class LevelMouseTests
 
     public LevelMouseTests(DesktopEnvironment env) => this.env = env;
 
-    // Window pixels from the top left of the 450 x 800 window; the home grid's buttons by level.
-    private static readonly Dictionary<int, (int X, int Y)> LevelButtons = new() { [1] = (137, 190), [2] = (313, 190), [3] = (137, 400) };
-
-    private GameProcess Enter(int level)
-    {
-        var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "90");
-        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
-        game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        if (level > 1)
-        {
-            HomeScreen.UnlockEveryLevel(game);
-            game.LetRun(TimeSpan.FromSeconds(0.5));
-        }
-        var (x, y) = LevelButtons[level];
-        game.ClickUntil(x, y, $@"^dev: level {level} placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        return game;
-    }
+    private GameProcess Enter(int level) => HomeScreen.EnterLevel(env, level);
 
     private static void Won(GameProcess game, int from) =>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
