@@ -1,11 +1,12 @@
 using Game.E2E.Support;
+using SkiaSharp;
 
 namespace Game.E2E;
 
 /// <summary>
 /// The levels of the home screen's last page solved in the window with the mouse alone: taps and swipes, drags
-/// onto targets and onto each other, long presses and double taps, a view carried along the beach and zoomed out
-/// by the level, and a wait.
+/// onto targets and onto each other, long presses and double taps, a view carried along the beach by the level,
+/// and a wait.
 /// </summary>
 [Collection(DesktopCollection.Name)]
 public class LastPageLevelMouseTests
@@ -121,18 +122,26 @@ public class LastPageLevelMouseTests
     }
 
     [Fact]
-    public void Space_trip_the_binoculars_zoom_out_to_the_truck_its_nozzle_fills_the_rocket_and_3_2_1()
+    public void Space_trip_the_bare_nozzle_pours_nothing_screwed_onto_the_hose_it_fills_the_rocket_and_3_2_1()
     {
         using var game = Enter(29);
         int from = game.LineCount;
-        Tap(game, At(3.3, -5.9), 1.0);
-        // Zoomed out: the view is 15 units above and below (-1.5, -2).
-        Drag(game, Seen(-6.3, -2.5, -1.5, -2, 15), Seen(0.8, -0.6, -1.5, -2, 15));
-        game.LetRun(TimeSpan.FromSeconds(0.6));
+        var nozzle = At(3.3, -5.9);
+        var rocket = At(0.8, -0.6);
+        Drag(game, nozzle, rocket);
+        Assert.True(game.StaysQuiet("^dev: top form Form/Canvas_(Win|Lose)Form", TimeSpan.FromSeconds(1), from), "the bare nozzle opened a form");
+        // The bare nozzle flew back to the desk, so it can still go onto the reel.
+        Drag(game, nozzle, At(-3.8, -3.0));
+        Drag(game, At(-3.0, -3.0), rocket);
         Tap(game, At(-4.2, -5.9));
         Tap(game, At(-2.7, -5.9));
         Tap(game, At(-1.2, -5.9));
         Won(game, from);
+        var shot = game.PressUntil("w", @"^dev: win snapshot (\d+)x(\d+) saved (.+)$");
+        using var snapshot = SKBitmap.Decode(shot.Groups[3].Value);
+        // The snapshot is the window's middle square (from window row 175); the gauge's glass is at (3.9, 1.6).
+        var gauge = At(3.9, 1.6);
+        Assert.True(Greens(snapshot, gauge.X, gauge.Y - 175, 10) > 300, "the gauge on the won level's snapshot does not read full");
     }
 
     [Fact]
@@ -159,5 +168,18 @@ public class LastPageLevelMouseTests
         Drag(game, At(-1.0, -1.75), candle);
         // The candle must burn for five seconds before the round is won.
         Won(game, from, seconds: 12);
+    }
+
+    /// <summary>The fuel-gauge green pixels in the (2r)² square around (cx, cy).</summary>
+    private static int Greens(SKBitmap shot, int cx, int cy, int r)
+    {
+        int n = 0;
+        for (int y = cy - r; y < cy + r; y++)
+            for (int x = cx - r; x < cx + r; x++)
+            {
+                var c = shot.GetPixel(x, y);
+                if (Math.Abs(c.Red - 0x00) <= 12 && Math.Abs(c.Green - 0x9E) <= 12 && Math.Abs(c.Blue - 0x73) <= 12) n++;
+            }
+        return n;
     }
 }

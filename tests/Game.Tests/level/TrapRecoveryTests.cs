@@ -5,8 +5,9 @@ namespace Game.Tests.Level;
 
 /// <summary>
 /// Levels 25 to 30 put things back after a trap (a fresh pizza, a fresh match, a count started over, the view
-/// brought back) so that a round is never stuck on a spoilt move: each wrong play springs a trap the hint form
-/// can warn about, and the rest of the recorded solution, played on in the same round, still wins it.
+/// brought back, a nozzle back on the desk) so that a round is never stuck on a spoilt move: each wrong play
+/// springs a trap the hint form can warn about, and the rest of the recorded solution, played on in the same
+/// round, still wins it.
 /// </summary>
 public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceContent>
 {
@@ -33,7 +34,9 @@ public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceCo
         { 28, 1, 0 },  // the cars swiped at a red light
         { 28, 2, 1 },  // the back cars swiped first on green; the light stays green
         { 29, 0, 0 },  // the launch pressed with an empty tank
-        { 29, 3, 2 },  // fuelled, then counted 1, 2, 3
+        { 29, 1, 0 },  // the bare nozzle taken to the rocket: it flies back to the desk
+        { 29, 4, 2 },  // fuelled, then counted 1, 2, 3
+        { 29, 6, 0 },  // the bare nozzle to the rocket, then counted down on an empty tank
         { 30, 1, 0 },  // a lit match to the candle under the drip: the flame goes out, a new match waits
         { 30, 3, 4 },  // the bell rung while the candle burns: the five seconds still run
     };
