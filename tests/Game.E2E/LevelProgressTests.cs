@@ -12,7 +12,7 @@ public class LevelProgressTests
 
     // Window pixels from the top left of the 450 x 800 window.
     private const int LevelOneX = 137, LevelOneY = 190;
-    private const int NextX = 225, NextY = 580;
+    private const int NextX = 225, NextY = 580, HomeX = 225, HomeY = 670;
 
     private static void WinWithTheSolution(GameProcess game)
     {
@@ -43,5 +43,57 @@ public class LevelProgressTests
         WinWithTheSolution(game);
         var state = game.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
         Assert.Equal(new[] { "1", "2", "3", "4" }, state.Groups[3].Value.Split(',').Take(4));
+    }
+
+    [Fact]
+    public void A_game_killed_a_second_after_a_skip_a_win_and_a_settings_change_keeps_all_three()
+    {
+        var data = env.NewTempFolder();
+        try
+        {
+            using (var game = env.StartGameOn(data, "--dev", "--ads", "instant", "--quit-after", "120"))
+            {
+                game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+                game.FocusGame();
+                game.LetRun(TimeSpan.FromSeconds(0.5));
+                game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(1));
+                // The skip after a rewarded advertisement unlocks level 2 and enters it.
+                game.PressUntil("l", "^dev: time left 1$");
+                game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
+                game.LetRun(TimeSpan.FromSeconds(1));
+                game.ClickUntil(225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(0.8));
+                game.ClickUntil(225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(1));
+                // The win unlocks level 3.
+                WinWithTheSolution(game);
+                // Home, then the music switch on the settings form.
+                game.ClickUntil(HomeX, HomeY, "^dev: scene LevelScene", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(2));
+                game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(0.5));
+                game.Click(363, 357);
+                game.LetRun(TimeSpan.FromSeconds(0.3));
+                var muted = game.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
+                Assert.True(muted.Groups[2].Value == "true", game.Transcript());
+                game.LetRun(TimeSpan.FromSeconds(1));
+                game.KillNow();
+            }
+            using (var again = env.StartGameOn(data, "--dev", "--ads", "instant", "--quit-after", "60"))
+            {
+                again.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+                again.FocusGame();
+                again.LetRun(TimeSpan.FromSeconds(0.5));
+                var state = again.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
+                Assert.True(state.Groups[3].Value == "1,2,3", again.Transcript());
+                var music = again.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
+                Assert.True(music.Groups[2].Value == "true", again.Transcript());
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

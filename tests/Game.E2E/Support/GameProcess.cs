@@ -16,12 +16,14 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly List<string> lines = new();
     private readonly List<string> errors = new();
+    private readonly bool ownsDataDir;
     private long windowId;
 
-    internal GameProcess(DesktopEnvironment environment, string[] args)
+    internal GameProcess(DesktopEnvironment environment, string[] args, string? dataDir = null)
     {
         this.environment = environment;
-        DataDir = environment.NewTempFolder();
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? environment.NewTempFolder();
         var app = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameApp").Value!;
         if (!File.Exists(app)) throw new InvalidOperationException($"The game is not built at {app}.");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -107,6 +109,13 @@ public sealed class GameProcess : IDisposable
         {
             return true;
         }
+    }
+
+    /// <summary>Kills the game at once (SIGKILL): nothing of its own runs after this, as after a power cut.</summary>
+    public void KillNow()
+    {
+        process.Kill();
+        process.WaitForExit();
     }
 
     public int WaitForExit(TimeSpan? timeout = null)
@@ -261,6 +270,7 @@ public sealed class GameProcess : IDisposable
             process.WaitForExit(5000);
         }
         process.Dispose();
+        if (!ownsDataDir) return;
         try
         {
             Directory.Delete(DataDir, recursive: true);
