@@ -47,11 +47,40 @@ public sealed class PlatformServiceTests : IDisposable
     [InlineData("{\"common_config\": \"x\"}", "level_config", "NOT_CONFIGURED")]
     [InlineData("not json", "common_config", "NOT_CONFIGURED")]
     [InlineData("[1, 2]", "common_config", "NOT_CONFIGURED")]
+    [InlineData("{\"\\ud800\": 1, \"common_config\": \"x\"}", "common_config", "NOT_CONFIGURED")]
+    [InlineData("{\"common_config\": \"\\udfff\"}", "common_config", "NOT_CONFIGURED")]
+    [InlineData("{\"common_config\": \"\\ud83c\\udfb2\"}", "common_config", "\U0001F3B2")]
     public void Remote_configuration_answers_from_its_file(string content, string key, string expected)
     {
         File.WriteAllText(Path.Combine(folder, RemoteConfiguration.FileName), content);
         var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, ConfigFolder = folder });
         Assert.Equal(expected, remote.GetValue(key));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableSources => new()
+    {
+        { "invalid UTF-8", "{\"common_config\": \""u8.ToArray().Concat(new byte[] { 0xC3, 0x28 }).Concat("\"}"u8.ToArray()).ToArray() },
+        { "past the size cap", System.Text.Encoding.UTF8.GetBytes("{\"common_config\": \"" + new string('x', RemoteConfiguration.MaxBytes) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSources))]
+    public void A_remote_configuration_file_that_cannot_be_text_is_refused_with_a_line(string name, byte[] content)
+    {
+        File.WriteAllBytes(Path.Combine(folder, RemoteConfiguration.FileName), content);
+        var lines = new List<string>();
+        void OnLine(Engine.Logging.LogLevel level, string message) => lines.Add(message);
+        Engine.Logging.Log.MessageLogged += OnLine;
+        try
+        {
+            var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, ConfigFolder = folder });
+            Assert.True(remote.GetValue("common_config") == "NOT_CONFIGURED", name);
+        }
+        finally
+        {
+            Engine.Logging.Log.MessageLogged -= OnLine;
+        }
+        Assert.Single(lines, l => l.Contains(RemoteConfiguration.FileName));
     }
 
     [Fact]
