@@ -61,9 +61,10 @@ public sealed class TemplateReader
 
     private static JsonDocument Parse(string json, string file)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(json, jsonOptions);
+            doc = JsonDocument.Parse(json, jsonOptions);
         }
         catch (JsonException e)
         {
@@ -74,6 +75,56 @@ public sealed class TemplateReader
             if (cut < 0) cut = detail.IndexOf(" LineNumber: ", StringComparison.Ordinal);
             if (cut > 0) detail = detail[..cut];
             throw new TemplateException(file, null, null, $"malformed JSON at line {line}, column {column}: {detail}", e);
+        }
+        if (FindInvalidText(doc.RootElement, "$") is { } where)
+        {
+            doc.Dispose();
+            throw new TemplateException(file, null, null, $"{where} holds text that is not valid Unicode (a lone surrogate escape)");
+        }
+        return doc;
+    }
+
+    /// <summary>
+    /// The JSON path of the first name or string that is no text (an escape of a lone UTF-16 surrogate), or null.
+    /// Checked once here, so the build never meets one halfway through making objects.
+    /// </summary>
+    private static string? FindInvalidText(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                return IsText(() => e.GetString()) ? null : path;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    if (FindInvalidText(item, $"{path}[{i}]") is { } found) return found;
+                    i++;
+                }
+                return null;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    string? name = null;
+                    if (!IsText(() => name = p.Name)) return $"a member name in {path}";
+                    if (FindInvalidText(p.Value, $"{path}.{name}") is { } found) return found;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static bool IsText(Func<string?> read)
+    {
+        try
+        {
+            read();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
