@@ -96,4 +96,17 @@ public class LevelProgressTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Fact]
+    public void Headless_with_a_data_folder_that_cannot_be_made_warns_and_plays_on()
+    {
+        var parent = Path.Combine(env.NewTempFolder(), "plain");
+        File.WriteAllText(parent, "a file where a folder should be");
+        using var game = env.StartGameOn(Path.Combine(parent, "data"), "--headless", "--quit-after", "3");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        var transcript = game.Transcript();
+        Assert.Contains("cannot be made", transcript, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", transcript, StringComparison.Ordinal);
+        Directory.Delete(Path.GetDirectoryName(parent)!, recursive: true);
+    }
 }

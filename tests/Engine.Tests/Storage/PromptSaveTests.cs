@@ -64,4 +64,20 @@ public class PromptSaveTests
         host.StepSeconds(5.5);
         Assert.Equal(3, OnDisk(folder, "favour"));
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_running_on_what_it_holds_in_memory()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("plain"), "a file where the data folder's parent should be");
+        using var log = new Engine.Tests.Support.LogCapture();
+        using (var host = new HeadlessHost(new HeadlessHostOptions { DataPath = folder.File("plain/data"), WriteLogFile = true }))
+        {
+            PlayerPrefs.SetInt("won", 1);
+            host.StepSeconds(2);
+            Assert.Equal(1, PlayerPrefs.GetInt("won"));
+        }
+        Assert.Contains(log.Lines, l => l.Level == Engine.Logging.LogLevel.Warning && l.Message.Contains("cannot be made"));
+        Assert.Single(log.Errors, e => e.Contains("kept in memory"));
+    }
 }
