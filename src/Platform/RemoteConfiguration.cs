@@ -120,9 +120,9 @@ public sealed class RemoteConfiguration
             Log.Warning($"Remote configuration in {source} is not valid JSON ({e.Message}); ignored.");
             return null;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // A lone surrogate escape ("\ud800") is valid JSON but no text.
+            // A lone surrogate, escaped ("\ud800") or not, is no text.
             Log.Warning($"Remote configuration in {source} holds text that is not valid Unicode ({e.Message}); ignored.");
             return null;
         }

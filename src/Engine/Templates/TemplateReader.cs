@@ -76,6 +76,11 @@ public sealed class TemplateReader
             if (cut > 0) detail = detail[..cut];
             throw new TemplateException(file, null, null, $"malformed JSON at line {line}, column {column}: {detail}", e);
         }
+        catch (ArgumentException e)
+        {
+            // The text itself holds a lone surrogate: it cannot even be turned into UTF-8 to parse.
+            throw new TemplateException(file, null, null, $"the text is not valid Unicode ({e.Message})", e);
+        }
         if (FindInvalidText(doc.RootElement, "$") is { } where)
         {
             doc.Dispose();

@@ -145,6 +145,12 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         return scrambled ? XOREncryptUtility.GetXOR(asset.Text, GameBuildSettings.ResourceKey) : asset.Text;
     }
 
+    /// <summary>A level configuration text as the game would take it, or null (with the line) when it is refused.</summary>
+    internal static Dictionary<string, LevelData>? ReadLevelConfig(string text, string what) => Parse(ParseLevels, text, what);
+
+    /// <summary>A common configuration text as the game would take it, or null (with the line) when it is refused.</summary>
+    internal static List<CommonItem>? ReadCommonConfig(string text, string what) => Parse(ParseCommon, text, what);
+
     internal static void ResetForTests()
     {
         if (!HasInstance()) return;
