@@ -21,6 +21,8 @@ public sealed class LaunchOptions
                                ui-stress (frame timings, with --window 750x1334)
           --quads N            number of sprites of the quads screen (default 5000)
           --autoplay           play the recorded solutions
+          --soak               play them round after round, one rewarded advertisement a round
+                               (rewarded, not rewarded, failed in turn), until --quit-after
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant
           --remote-config SRC  remote configuration file or URL
           --help               this text
@@ -40,6 +42,7 @@ public sealed class LaunchOptions
     public string? Specimen { get; private set; }
     public int Quads { get; private set; } = 5000;
     public bool Autoplay { get; private set; }
+    public bool Soak { get; private set; }
     public string? Ads { get; private set; }
     public string? RemoteConfig { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -78,6 +81,7 @@ public sealed class LaunchOptions
                     o.Quads = n;
                     break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--soak": o.Soak = true; break;
                 case "--ads":
                     var ads = Next();
                     if (ads is not ("reward" or "noreward" or "fail" or "instant"))
