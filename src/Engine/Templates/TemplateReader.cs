@@ -81,56 +81,78 @@ public sealed class TemplateReader
             // The text itself holds a lone surrogate: it cannot even be turned into UTF-8 to parse.
             throw new TemplateException(file, null, null, $"the text is not valid Unicode ({e.Message})", e);
         }
-        if (FindInvalidText(doc.RootElement, "$") is { } where)
+        if (FindLoneSurrogateEscape(json) is { } at)
         {
             doc.Dispose();
-            throw new TemplateException(file, null, null, $"{where} holds text that is not valid Unicode (a lone surrogate escape)");
+            var (line, column) = LineAndColumn(json, at);
+            throw new TemplateException(file, null, null, $"text that is not valid Unicode at line {line}, column {column}: a lone surrogate escape");
         }
         return doc;
     }
 
     /// <summary>
-    /// The JSON path of the first name or string that is no text (an escape of a lone UTF-16 surrogate), or null.
-    /// Checked once here, so the build never meets one halfway through making objects.
+    /// Where the JSON text escapes half a surrogate pair ("\\ud800" without its other half), or null. Such text is
+    /// valid JSON but no string, and reading it would throw halfway through building the objects; found here once,
+    /// in one pass over the text of a document that already parsed, so only escapes inside strings are met.
     /// </summary>
-    private static string? FindInvalidText(JsonElement e, string path)
+    private static int? FindLoneSurrogateEscape(string json)
     {
-        switch (e.ValueKind)
+        for (int i = 0; i < json.Length; i++)
         {
-            case JsonValueKind.String:
-                return IsText(() => e.GetString()) ? null : path;
-            case JsonValueKind.Array:
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
+            if (json[i] != '\\' || i + 1 >= json.Length) continue;
+            if (json[i + 1] != 'u' || !TryHex(json, i + 2, out var unit))
+            {
+                i++;
+                continue;
+            }
+            if (char.IsHighSurrogate(unit))
+            {
+                if (i + 7 < json.Length && json[i + 6] == '\\' && json[i + 7] == 'u' && TryHex(json, i + 8, out var low) && char.IsLowSurrogate(low))
                 {
-                    if (FindInvalidText(item, $"{path}[{i}]") is { } found) return found;
-                    i++;
+                    i += 11;
+                    continue;
                 }
-                return null;
-            case JsonValueKind.Object:
-                foreach (var p in e.EnumerateObject())
-                {
-                    string? name = null;
-                    if (!IsText(() => name = p.Name)) return $"a member name in {path}";
-                    if (FindInvalidText(p.Value, $"{path}.{name}") is { } found) return found;
-                }
-                return null;
-            default:
-                return null;
+                return i;
+            }
+            if (char.IsLowSurrogate(unit)) return i;
+            i += 5;
         }
+        return null;
     }
 
-    private static bool IsText(Func<string?> read)
+    private static bool TryHex(string s, int at, out char unit)
     {
-        try
+        unit = '\0';
+        if (at + 4 > s.Length) return false;
+        int value = 0;
+        for (int k = 0; k < 4; k++)
         {
-            read();
-            return true;
+            int d = HexValue(s[at + k]);
+            if (d < 0) return false;
+            value = value * 16 + d;
         }
-        catch (InvalidOperationException)
+        unit = (char)value;
+        return true;
+    }
+
+    private static int HexValue(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
+
+    private static (int Line, int Column) LineAndColumn(string text, int at)
+    {
+        int line = 1, start = 0;
+        for (int i = 0; i < at; i++)
         {
-            return false;
+            if (text[i] != '\n') continue;
+            line++;
+            start = i + 1;
         }
+        return (line, at - start + 1);
     }
 
     /// <summary>"Prefabs/GainedPrompt.prefab.json" gives "GainedPrompt".</summary>
