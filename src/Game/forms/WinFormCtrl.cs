@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Assets;
 using Engine.Coroutines;
 using Engine.Rendering;
 using Engine.UI;
@@ -25,6 +26,7 @@ public sealed class WinFormCtrl : BaseUIForm
 
     [NonSerialized] public ScreenCapture? screenCapture;
     [NonSerialized] private bool m_actionStarted;
+    [NonSerialized] private Texture2D? m_snapshot;
 
     /// <summary>The draw that decides an interstitial; a setting so tests can seed it.</summary>
     public static Random s_random = new();
@@ -58,6 +60,8 @@ public sealed class WinFormCtrl : BaseUIForm
         screenCapture.FindObjectsWithGivenTagAndIgnore(root, ScreenCapture.IgnoreTag, false);
         yield return new WaitForEndOfFrame();
         var texture = screenCapture.CaptureScreenshot(Screen.Width, Screen.Width, root);
+        ReleaseSnapshot();
+        m_snapshot = texture;
         if (rawImage != null) rawImage.Texture = texture;
         if (GameData.allLevelNum < GameData.curLevelId + 1)
         {
@@ -127,9 +131,20 @@ public sealed class WinFormCtrl : BaseUIForm
         FormAudioSeam.PlayBackgroundMusic();
     }
 
+    // The snapshot is this form's own picture: its pixels (and their copy on the graphics card) go with the form,
+    // not whenever a garbage collection happens to come, which a game that wins level after level would outrun.
+    private void ReleaseSnapshot()
+    {
+        if (m_snapshot == null) return;
+        if (rawImage != null && ReferenceEquals(rawImage.Texture, m_snapshot)) rawImage.Texture = null;
+        m_snapshot.Dispose();
+        m_snapshot = null;
+    }
+
     protected override void OnDestroy()
     {
         RemoveListener();
+        ReleaseSnapshot();
         base.OnDestroy();
     }
 }
