@@ -35,6 +35,15 @@ public sealed class Flowchart : MonoBehaviour, ISerializationCallbackReceiver
     /// <summary>Commands one block may run in one frame before it is taken for a loop that never waits.</summary>
     public static int MaxStepsPerFrame { get; set; } = 10_000;
 
+    /// <summary>
+    /// How many block runs may be started one inside another (a CallBlock starts its block at once, on the same
+    /// stack) before the innermost start is refused with a line: blocks that restart themselves or each other
+    /// without waiting would otherwise overflow the stack and take the process down.
+    /// </summary>
+    public static int MaxNestedStarts { get; set; } = 100;
+
+    [ThreadStatic] private static int nestedStarts;
+
     /// <summary>The flowchart on the active object of that name, or null.</summary>
     public static Flowchart? Find(string objectName) => GameObject.Find(objectName)?.GetComponent<Flowchart>();
 
@@ -227,11 +236,24 @@ public sealed class Flowchart : MonoBehaviour, ISerializationCallbackReceiver
             Log.Warning($"Flowchart '{Name}': block '{block.name}' was not started because the flowchart's object is not active.");
             return false;
         }
+        if (nestedStarts >= MaxNestedStarts)
+        {
+            Log.Error($"Flowchart '{Name}', block '{block.name}' was started {MaxNestedStarts} blocks deep without waiting (blocks that restart themselves or each other?); it is not started again.");
+            return false;
+        }
         block.executing = true;
         block.waiting = false;
         block.runId++;
         block.pc = Math.Clamp(commandIndex, 0, block.commands.Count);
-        Run(block);
+        nestedStarts++;
+        try
+        {
+            Run(block);
+        }
+        finally
+        {
+            nestedStarts--;
+        }
         return true;
     }
 

@@ -52,7 +52,8 @@ internal static class DesktopRun
             platform.Ads.Tick(frame.Delta);
             platform.Toasts.Tick(frame.Delta);
         };
-        if (options.Autoplay) LevelAutoplayRun.Desktop(host);
+        if (options.Soak) SoakLoop.Attach(platform.Ads);
+        else if (options.Autoplay) LevelAutoplayRun.Desktop(host);
         if (options.LevelSheet != null) LevelSheet.Attach(host, options.LevelSheet);
     }
 

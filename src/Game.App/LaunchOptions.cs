@@ -30,6 +30,8 @@ public sealed class LaunchOptions
           --level N            go straight into level N once the home screen is up
           --level-sheet DIR    pictures of every level as it starts and as it is solved, and an overview
           --levels A-B         only these levels (a number or a range) for --autoplay and --level-sheet
+          --soak               play them round after round, one rewarded advertisement a round
+                               (rewarded, not rewarded, failed in turn), until --quit-after
           --ads OUTCOME        advertisements finish at once: reward, noreward, fail or instant
           --remote-config SRC  remote configuration file or URL
           --version            the game's version
@@ -56,6 +58,7 @@ public sealed class LaunchOptions
     public string? LevelSheet { get; private set; }
     public int FirstLevel { get; private set; } = 1;
     public int LastLevel { get; private set; } = int.MaxValue;
+    public bool Soak { get; private set; }
     public string? Ads { get; private set; }
     public string? RemoteConfig { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -121,6 +124,7 @@ public sealed class LaunchOptions
                     o.FirstLevel = first;
                     o.LastLevel = last;
                     break;
+                case "--soak": o.Soak = true; break;
                 case "--ads":
                     var ads = Next();
                     if (ads is not ("reward" or "noreward" or "fail" or "instant"))

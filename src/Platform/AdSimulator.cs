@@ -28,6 +28,9 @@ public sealed class AdSimulator
 
     public int ShownCount { get; private set; }
 
+    /// <summary>When set, how every advertisement ends from now on, whatever the settings say (the soak varies it).</summary>
+    public AdOutcome? OutcomeOverride { get; set; }
+
     /// <summary>The most recent worker-thread delivery, for callers that wait on it (tests).</summary>
     public Task? LastDelivery { get; private set; }
 
@@ -42,7 +45,7 @@ public sealed class AdSimulator
             Deliver(kind, entrance, listener, fromAd: false, reward: 0);
             return;
         }
-        var outcome = settings.AdsOutcome;
+        var outcome = OutcomeOverride ?? settings.AdsOutcome;
         if (outcome == AdOutcome.Fail)
         {
             Deliver(kind, entrance, listener, fromAd: false, reward: 0);

@@ -6,13 +6,18 @@ namespace Platform;
 /// <summary>
 /// The remote configuration of the desktop: a JSON object read once from a file or URL given by a setting, else
 /// from "remote_config.json" in the configuration folder. A key it does not hold answers "NOT_CONFIGURED".
+/// A source that is not a JSON object, is longer than <see cref="MaxBytes"/> or holds text that is not valid
+/// Unicode is refused with one line; an answer from a URL that fails or is refused leaves the values in use.
 /// </summary>
 public sealed class RemoteConfiguration
 {
     public const string NotConfigured = "NOT_CONFIGURED";
     public const string FileName = "remote_config.json";
 
-    private static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    /// <summary>Far more than a real configuration; a bigger source is refused unread.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    private static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = MaxBytes };
     private readonly PlatformSettings settings;
     private Dictionary<string, string>? values;
     private readonly object gate = new();
@@ -49,10 +54,11 @@ public sealed class RemoteConfiguration
             {
                 var text = await http.GetStringAsync(url).ConfigureAwait(false);
                 var parsed = Parse(text, url);
-                lock (gate) values = parsed;
+                if (parsed != null) lock (gate) values = parsed;
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Whatever went wrong on the way, the game goes on with what it has.
                 Log.Warning($"Remote configuration unavailable from {url}: {e.Message}");
             }
         });
@@ -71,17 +77,31 @@ public sealed class RemoteConfiguration
         if (string.IsNullOrEmpty(source)) return new();
         try
         {
-            return Parse(File.ReadAllText(source), source);
+            using var stream = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var bytes = new byte[MaxBytes + 1];
+            int length = 0, n;
+            while (length < bytes.Length && (n = stream.Read(bytes, length, bytes.Length - length)) > 0) length += n;
+            if (length > MaxBytes)
+            {
+                Log.Warning($"Remote configuration in {source} is larger than {MaxBytes} bytes; ignored.");
+                return new();
+            }
+            var text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, length);
+            return Parse(text, source) ?? new();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+            or System.Text.DecoderFallbackException)
         {
             Log.Warning($"Remote configuration unavailable from {source}: {e.Message}");
             return new();
         }
     }
 
-    /// <summary>Top-level members of a JSON object; strings as they are, other values as their JSON text.</summary>
-    public static Dictionary<string, string> Parse(string text, string source)
+    /// <summary>
+    /// Top-level members of a JSON object; strings as they are, other values as their JSON text. Null, with a line,
+    /// when the text is not a JSON object or holds a name or string that is not valid Unicode.
+    /// </summary>
+    public static Dictionary<string, string>? Parse(string text, string source)
     {
         var result = new Dictionary<string, string>();
         try
@@ -90,7 +110,7 @@ public sealed class RemoteConfiguration
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Remote configuration in {source} is not a JSON object; ignored.");
-                return result;
+                return null;
             }
             foreach (var p in doc.RootElement.EnumerateObject())
                 result[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
@@ -98,6 +118,13 @@ public sealed class RemoteConfiguration
         catch (JsonException e)
         {
             Log.Warning($"Remote configuration in {source} is not valid JSON ({e.Message}); ignored.");
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // A lone surrogate, escaped ("\ud800") or not, is no text.
+            Log.Warning($"Remote configuration in {source} holds text that is not valid Unicode ({e.Message}); ignored.");
+            return null;
         }
         return result;
     }

@@ -60,15 +60,98 @@ public sealed class PlatformServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", 0, false)]
+    [InlineData("{\"event\":\"a\"}\n", 1, false)]
+    [InlineData("{\"event\":\"a\"}\n{\"event\":\"b\",\"remar", 1, true)]
+    [InlineData("{\"event\":\"torn", 0, true)]
+    public void A_last_line_cut_short_is_removed_with_a_line_before_the_next_record(string before, int kept, bool cut)
+    {
+        var file = Path.Combine(folder, StatisticsSink.FileName);
+        File.WriteAllText(file, before);
+        var lines = new List<string>();
+        void OnLine(Engine.Logging.LogLevel level, string message) => lines.Add(message);
+        Engine.Logging.Log.MessageLogged += OnLine;
+        try
+        {
+            var sink = new StatisticsSink(folder);
+            sink.Write("level_start", null, "1", null);
+            sink.Write("level_success", null, "1", null);
+        }
+        finally
+        {
+            Engine.Logging.Log.MessageLogged -= OnLine;
+        }
+        var after = File.ReadAllLines(file);
+        Assert.Equal(kept + 2, after.Length);
+        foreach (var l in after) JsonDocument.Parse(l).Dispose();
+        Assert.Equal(cut ? 1 : 0, lines.Count(l => l.Contains("cut short")));
+    }
+
+    [Fact]
+    public void A_full_statistics_file_is_kept_as_the_old_copy_and_what_is_dropped_is_logged()
+    {
+        var lines = new List<string>();
+        void OnLine(Engine.Logging.LogLevel level, string message) => lines.Add(message);
+        Engine.Logging.Log.MessageLogged += OnLine;
+        try
+        {
+            var sink = new StatisticsSink(folder) { MaxBytes = 1000 };
+            for (int i = 0; i < 60; i++) sink.Write("level_start", null, i.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        }
+        finally
+        {
+            Engine.Logging.Log.MessageLogged -= OnLine;
+        }
+        var current = File.ReadAllLines(Path.Combine(folder, StatisticsSink.FileName));
+        var old = File.ReadAllLines(Path.Combine(folder, StatisticsSink.OldFileName));
+        Assert.InRange(new FileInfo(Path.Combine(folder, StatisticsSink.FileName)).Length, 1, 1000);
+        string Remark(string l) => JsonDocument.Parse(l).RootElement.GetProperty("remark1").GetString()!;
+        Assert.Equal("59", Remark(current[^1]));
+        Assert.Equal(int.Parse(Remark(old[^1]), System.Globalization.CultureInfo.InvariantCulture) + 1, int.Parse(Remark(current[0]), System.Globalization.CultureInfo.InvariantCulture));
+        // Every event is in the two files or counted as dropped.
+        var dropped = lines.Where(l => l.Contains("was dropped")).Sum(l => int.Parse(System.Text.RegularExpressions.Regex.Match(l, @"\((\d+) events\)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(60, current.Length + old.Length + dropped);
+    }
+
+    [Theory]
     [InlineData("{\"common_config\": \"[1]\", \"level_config\": {\"1\": {}}}", "common_config", "[1]")]
     [InlineData("{\"common_config\": \"x\"}", "level_config", "NOT_CONFIGURED")]
     [InlineData("not json", "common_config", "NOT_CONFIGURED")]
     [InlineData("[1, 2]", "common_config", "NOT_CONFIGURED")]
+    [InlineData("{\"\\ud800\": 1, \"common_config\": \"x\"}", "common_config", "NOT_CONFIGURED")]
+    [InlineData("{\"common_config\": \"\\udfff\"}", "common_config", "NOT_CONFIGURED")]
+    [InlineData("{\"common_config\": \"\\ud83c\\udfb2\"}", "common_config", "\U0001F3B2")]
     public void Remote_configuration_answers_from_its_file(string content, string key, string expected)
     {
         File.WriteAllText(Path.Combine(folder, RemoteConfiguration.FileName), content);
         var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, ConfigFolder = folder });
         Assert.Equal(expected, remote.GetValue(key));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableSources => new()
+    {
+        { "invalid UTF-8", "{\"common_config\": \""u8.ToArray().Concat(new byte[] { 0xC3, 0x28 }).Concat("\"}"u8.ToArray()).ToArray() },
+        { "past the size cap", System.Text.Encoding.UTF8.GetBytes("{\"common_config\": \"" + new string('x', RemoteConfiguration.MaxBytes) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSources))]
+    public void A_remote_configuration_file_that_cannot_be_text_is_refused_with_a_line(string name, byte[] content)
+    {
+        File.WriteAllBytes(Path.Combine(folder, RemoteConfiguration.FileName), content);
+        var lines = new List<string>();
+        void OnLine(Engine.Logging.LogLevel level, string message) => lines.Add(message);
+        Engine.Logging.Log.MessageLogged += OnLine;
+        try
+        {
+            var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, ConfigFolder = folder });
+            Assert.True(remote.GetValue("common_config") == "NOT_CONFIGURED", name);
+        }
+        finally
+        {
+            Engine.Logging.Log.MessageLogged -= OnLine;
+        }
+        Assert.Single(lines, l => l.Contains(RemoteConfiguration.FileName));
     }
 
     [Fact]

@@ -18,7 +18,12 @@ internal sealed class DesktopInput
     {
         var raw = Raylib.GetMousePosition();
         var pointer = ToEngine(raw, screenHeight);
-        if (pointer != lastPointer)
+        bool buttonChanged = false;
+        for (int i = 0; i < Buttons.Length; i++)
+            buttonChanged |= Raylib.IsMouseButtonPressed(Buttons[i]) || Raylib.IsMouseButtonReleased(Buttons[i]);
+        // A script (a recorded solution, autoplay) may have moved the engine's pointer since the mouse last moved:
+        // a press or release must land where the mouse really is, so its position goes first even when unchanged.
+        if (pointer != lastPointer || buttonChanged)
         {
             lastPointer = pointer;
             input.Enqueue(InputEvent.PointerMove(pointer));

@@ -21,7 +21,16 @@ public sealed class HeadlessHost : ISuspendableHost, IDisposable
         options ??= new HeadlessHostOptions();
         ownsDataFolder = options.DataPath == null;
         var dataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "brainteaser-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataPath);
+        string? unusable = null;
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // As in the window: the game runs on, what it would store stays in memory and each failed write says so.
+            unusable = e.Message;
+        }
         DataPath = dataPath;
         FrameTime = options.FrameTime;
         World = new World(new WorldOptions
@@ -34,7 +43,9 @@ public sealed class HeadlessHost : ISuspendableHost, IDisposable
         World.MakeCurrent();
         // Made up front so every frame builds its draw list and sprites can be aimed at by name.
         World.GetSystem<RenderSystem>();
-        if (options.WriteLogFile) Log.OpenFile(dataPath);
+        if (unusable != null)
+            Log.Warning($"The data folder {dataPath} cannot be made ({unusable}); play goes on, but nothing is kept after the game ends.");
+        else if (options.WriteLogFile) Log.OpenFile(dataPath);
     }
 
     public World World { get; }

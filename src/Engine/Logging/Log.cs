@@ -6,6 +6,8 @@ namespace Engine.Logging;
 /// <summary>
 /// The engine's log: every line goes to the console (stderr) and to "game.log" in the data folder.
 /// Lines logged through <see cref="Dev"/> are written only in development builds (<c>--dev</c>).
+/// When "game.log" reaches <see cref="MaxFileBytes"/> it is kept as "game.log.1" (replacing the copy before it)
+/// and a new file begins with a line that says so.
 /// </summary>
 public static class Log
 {
@@ -22,6 +24,12 @@ public static class Log
     /// <summary>Whether lines are echoed to the console; tests switch it off to keep their output short.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    public const string FileName = "game.log";
+    public const string OldFileName = FileName + ".1";
+
+    /// <summary>The size at which the log file is set aside and a new one begins.</summary>
+    public static long MaxFileBytes { get; set; } = 8L << 20;
+
     /// <summary>Lowest level that is written.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -37,11 +45,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(folder);
-                filePath = Path.Combine(folder, "game.log");
-                file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-                {
-                    AutoFlush = true,
-                };
+                filePath = Path.Combine(folder, FileName);
+                file = OpenWriter(filePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -52,6 +57,24 @@ public static class Log
     }
 
     public static string? FilePath => filePath;
+
+    private static StreamWriter OpenWriter(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+
+    // Called under the gate.
+    private static void RotateIfFull()
+    {
+        if (file == null || filePath == null || file.BaseStream.Length < MaxFileBytes) return;
+        var size = file.BaseStream.Length;
+        file.Dispose();
+        file = null;
+        var old = Path.Combine(Path.GetDirectoryName(filePath)!, OldFileName);
+        bool hadOld = File.Exists(old);
+        File.Move(filePath, old, overwrite: true);
+        file = OpenWriter(filePath);
+        file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [info] {FileName} reached {size} bytes: the lines before are in {OldFileName}"
+            + (hadOld ? ", which replaced the copy before it." : "."));
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -89,11 +112,13 @@ public static class Log
             if (EchoToConsole) Console.Error.WriteLine(line);
             try
             {
+                RotateIfFull();
                 // The invariant culture, or a Thai or Persian machine stamps the log with its own calendar's year.
                 file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}"));
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                file?.Dispose();
                 file = null;
             }
         }

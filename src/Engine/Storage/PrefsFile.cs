@@ -20,7 +20,9 @@ namespace Engine.Storage;
 /// Entries are sorted by key (ordinal). JSON has no NaN or infinities, so those floats are written as the strings
 /// "NaN", "Infinity" and "-Infinity". JSON text cannot carry a lone UTF-16 surrogate either; a key or string value
 /// holding one is written as "keyUtf16" / "valueUtf16" instead: Base64 of its UTF-16LE code units.
-/// Reading is all or nothing: any fault in the file rejects the whole of it.
+/// A file that is not such a document (not JSON, cut short, another format or version) is rejected whole; in a
+/// whole document, an entry that is not valid, or a key that appears more than once, is dropped by itself and the
+/// other entries are read.
 /// </summary>
 internal static class PrefsFile
 {
@@ -73,16 +75,20 @@ internal static class PrefsFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a whole file; null with <paramref name="error"/> saying what is wrong when it is not a complete store.</summary>
-    public static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, out string error)
+    /// <summary>
+    /// Reads a whole file; null with <paramref name="error"/> saying what is wrong when it is not a complete store.
+    /// <paramref name="dropped"/> says which entries of a complete store were left out, and why.
+    /// </summary>
+    public static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, out string error, out List<string> dropped)
     {
+        dropped = new List<string>();
         // An editor may have saved the file with a byte order mark.
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
             using var doc = JsonDocument.Parse(bytes);
             var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            return ParseRoot(doc.RootElement, entries, out error) ? entries : null;
+            return ParseRoot(doc.RootElement, entries, dropped, out error) ? entries : null;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
@@ -91,7 +97,7 @@ internal static class PrefsFile
         }
     }
 
-    private static bool ParseRoot(JsonElement root, Dictionary<string, PrefValue> entries, out string error)
+    private static bool ParseRoot(JsonElement root, Dictionary<string, PrefValue> entries, List<string> dropped, out string error)
     {
         if (root.ValueKind != JsonValueKind.Object) return Fail($"the top level is {root.ValueKind}, not an object", out error);
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
@@ -103,10 +109,16 @@ internal static class PrefsFile
             return Fail("\"entries\" is not an array", out error);
 
         int index = 0;
+        // A key stored twice has no right value: every copy of it goes.
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in list.EnumerateArray())
         {
-            if (!ParseEntry(item, out var key, out var value, out var why)) return Fail($"entry {index}: {why}", out error);
-            if (!entries.TryAdd(key, value)) return Fail($"entry {index}: the key \"{key}\" appears twice", out error);
+            if (!ParseEntry(item, out var key, out var value, out var why)) dropped.Add($"entry {index}: {why}");
+            else if (repeated.Contains(key) || !entries.TryAdd(key, value))
+            {
+                if (repeated.Add(key)) entries.Remove(key);
+                dropped.Add($"entry {index}: the key \"{key}\" appears more than once");
+            }
             index++;
         }
         error = "";

@@ -177,13 +177,20 @@ public sealed class PrefsStore
             return;
         }
 
-        var read = PrefsFile.Parse(bytes, out var error);
+        var read = PrefsFile.Parse(bytes, out var error, out var dropped);
         if (read == null)
         {
             Log.Error($"Stored settings in {FilePath} are damaged ({error}); {SetAside()}, starting with empty settings.");
             return;
         }
         foreach (var (key, value) in read) entries[key] = value;
+        if (dropped.Count == 0) return;
+        const int named = 5;
+        var reasons = string.Join("; ", dropped.Take(named)) + (dropped.Count > named ? $"; and {dropped.Count - named} more" : "");
+        Log.Error($"Stored settings in {FilePath} are partly damaged: {dropped.Count} entries were dropped ({reasons}); "
+            + $"{SetAside()}, the other {entries.Count} are kept.");
+        // The file on disk is the damaged one (or was moved away): the kept entries are written anew.
+        IsDirty = true;
     }
 
     private string SetAside()

@@ -30,6 +30,9 @@ internal sealed class ValueReader
         if (depth > MaxDepth) throw build.Error(at, field, "values nest too deeply");
         if (v.ValueKind == JsonValueKind.Null)
         {
+            // Code walks a list field without asking whether it is there: null gives an empty one.
+            if (t.IsArray) return Array.CreateInstance(t.GetElementType()!, 0);
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Activator.CreateInstance(t);
             if (!t.IsValueType) return null;
             throw Fail(at, field, t, v);
         }

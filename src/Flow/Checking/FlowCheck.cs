@@ -100,8 +100,32 @@ public sealed class FlowCheck
     public void Calls(string? chartName, string? blockName, CallMode mode, string field)
     {
         var target = NamesBlock(chartName, blockName, field);
-        if (target != null) checker.AddCall(Block, target, mode == CallMode.Wait, Command);
+        if (target == null) return;
+        checker.AddCall(Block, target, mode == CallMode.Wait, Command);
+        if (mode != CallMode.Wait && Command != null && !MayWaitBefore(Command)) checker.AddRestart(Block, target, Command);
     }
+
+    /// <summary>Whether a command before <paramref name="command"/> in its block may wait (a frame or longer).</summary>
+    private bool MayWaitBefore(Command command)
+    {
+        foreach (var c in Block.commands)
+        {
+            if (ReferenceEquals(c, command)) return false;
+            if (MayWait(c)) return true;
+        }
+        return false;
+    }
+
+    // Only the commands known to go straight on count as not waiting: a custom command may wait.
+    private static bool MayWait(Command c) => c switch
+    {
+        CallBlock call => call.mode == CallMode.Wait,
+        TweenCommand tween => tween.wait,
+        Say say => say.waitForClick,
+        SetVariable or SetActive or If or ElseIf or Else or End or While or Break or InvokeMethod or PlaySound
+            or SendMessage or StopBlock or StopFlowchart => false,
+        _ => true,
+    };
 
     /// <summary>A block that is named here (stopped, say): it must exist.</summary>
     public Block? NamesBlock(string? chartName, string? blockName, string field)

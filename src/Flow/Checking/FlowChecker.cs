@@ -8,7 +8,8 @@ namespace Flow.Checking;
 /// <summary>
 /// Checks the flowcharts of one template or scene file: unknown variables, blocks, flowcharts and objects;
 /// methods that the named component does not have; blocks that nothing can start; blocks that can never end
-/// (a While that can only be true and that nothing leaves, or blocks that wait for each other). It reads the
+/// (a While that can only be true and that nothing leaves, blocks that wait for each other, or blocks that start
+/// themselves or each other again before anything could wait, which never yields the frame). It reads the
 /// loaded, detached objects and runs nothing.
 ///
 /// A block counts as startable when it has an event handler, is marked <c>calledFromCode</c>, is called by a
@@ -22,6 +23,7 @@ public sealed class FlowChecker
     private readonly List<Flowchart> charts = new();
     private readonly List<FlowProblem> problems = new();
     private readonly List<(Block From, Block To, bool Waits, Command? Command)> calls = new();
+    private readonly List<(Block From, Block To, bool Waits, Command? Command)> restarts = new();
     private readonly HashSet<string> namedInData = new(StringComparer.Ordinal);
 
     private FlowChecker(string file, IEnumerable<GameObject> roots)
@@ -53,6 +55,7 @@ public sealed class FlowChecker
         CheckReachable();
         CheckEndless();
         CheckWaitCycles();
+        CheckRestartCycles();
     }
 
     private void CheckChart(Flowchart chart)
@@ -151,6 +154,19 @@ public sealed class FlowChecker
         }
     }
 
+    private void CheckRestartCycles()
+    {
+        foreach (var start in restarts.Select(c => c.From).Distinct())
+        {
+            var path = new List<Block>();
+            if (!FindCycle(start, start, restarts, path, new HashSet<Block>(ReferenceEqualityComparer.Instance))) continue;
+            var names = string.Join(" -> ", path.Prepend(start).Select(b => $"'{b.name}'"));
+            var call = restarts.First(c => ReferenceEquals(c.From, start));
+            Add(ChartOf(start), start, call.Command, null,
+                $"never lets the frame go: it starts itself again before anything waits ({names}); put a Wait before the CallBlock");
+        }
+    }
+
     private static bool FindCycle(Block start, Block at, List<(Block From, Block To, bool Waits, Command? Command)> waits, List<Block> path, HashSet<Block> seen)
     {
         foreach (var c in waits)
@@ -221,6 +237,8 @@ public sealed class FlowChecker
     }
 
     internal void AddCall(Block from, Block to, bool waits, Command? command) => calls.Add((from, to, waits, command));
+
+    internal void AddRestart(Block from, Block to, Command command) => restarts.Add((from, to, false, command));
 
     internal Flowchart? FindChart(string objectName) =>
         charts.FirstOrDefault(c => c.Name == objectName) ?? charts.FirstOrDefault(c => c.Transform.GetPath().EndsWith("/" + objectName, StringComparison.Ordinal));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Assets;
 using Engine.Coroutines;
 using Engine.Rendering;
 using Engine.UI;
@@ -27,6 +28,7 @@ public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
 
     [NonSerialized] public ScreenCapture? screenCapture;
     [NonSerialized] private bool m_actionStarted;
+    [NonSerialized] private Texture2D? m_snapshot;
 
     /// <summary>The draw that decides an interstitial; a setting so tests can seed it.</summary>
     public static Random s_random = new();
@@ -63,6 +65,8 @@ public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
         int side = Screen.Width;
         if (Camera.Main is { } main && main.PixelRect.Width >= 1) side = Math.Min(side, (int)main.PixelRect.Width);
         var texture = screenCapture.CaptureScreenshot(side, side, root);
+        ReleaseSnapshot();
+        m_snapshot = texture;
         if (rawImage != null) rawImage.Texture = texture;
         if (GameData.allLevelNum < GameData.curLevelId + 1)
         {
@@ -132,9 +136,20 @@ public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
         FormAudioSeam.PlayBackgroundMusic();
     }
 
+    // The snapshot is this form's own picture: its pixels (and their copy on the graphics card) go with the form,
+    // not whenever a garbage collection happens to come, which a game that wins level after level would outrun.
+    private void ReleaseSnapshot()
+    {
+        if (m_snapshot == null) return;
+        if (rawImage != null && ReferenceEquals(rawImage.Texture, m_snapshot)) rawImage.Texture = null;
+        m_snapshot.Dispose();
+        m_snapshot = null;
+    }
+
     protected override void OnDestroy()
     {
         RemoveListener();
+        ReleaseSnapshot();
         base.OnDestroy();
     }
 }

@@ -10,7 +10,8 @@ namespace Game.Level;
 /// <summary>
 /// The player's progress (the unlocked level numbers in unlock order, zeros after the used slots) and the way
 /// into a level: cloud cover, half a second of game time, the template, then "GameScene".
-/// The list is saved when the manager goes away, when the application quits and when it loses focus.
+/// The list is saved when the manager goes away, when the application quits and when it loses focus, and on the
+/// frame after an unlock: a win is not lost to a power cut in the next level.
 /// </summary>
 public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
 {
@@ -22,11 +23,17 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
     public int arrayIndex;
 
     [NonSerialized] private bool loaded;
+    [NonSerialized] private bool unlockUnsaved;
 
     /// <summary>Replaces the cloud cover's form over a level change when set (tests count the covers with it).</summary>
     public static Action? OpenCloudForm { get; set; }
 
     protected override void Start() => LoadUnlockLevelId();
+
+    protected override void Update()
+    {
+        if (unlockUnsaved) SaveUnlockLevelId();
+    }
 
     /// <summary>
     /// Sizes the list from the level count and reads the stored text, once. The home screen calls it before it
@@ -121,11 +128,13 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
         }
         unlockLevelId[arrayIndex] = id;
         arrayIndex++;
+        unlockUnsaved = true;
     }
 
     public void SaveUnlockLevelId()
     {
         if (!loaded) return;
+        unlockUnsaved = false;
         PlayerData.Intance.LevelUnlockNum = UnlockList.Join(unlockLevelId);
         PlayerPrefs.Save();
     }

@@ -18,19 +18,32 @@ internal static class LanguageDataReader
         var result = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         while (Read(ref reader) != JsonTokenType.EndObject)
         {
-            var id = reader.GetString()!;
+            var id = Text(ref reader);
             Expect(ref reader, JsonTokenType.StartObject, $"text {id} is not an object of language names to texts");
             var texts = new Dictionary<string, string>(16, StringComparer.Ordinal);
             while (Read(ref reader) != JsonTokenType.EndObject)
             {
-                var language = reader.GetString()!;
+                var language = Text(ref reader);
                 Expect(ref reader, JsonTokenType.String, $"text {id} in {language} is not a string");
-                texts[language] = reader.GetString()!;
+                texts[language] = Text(ref reader);
             }
             result[id] = texts;
         }
         if (reader.Read()) throw new JsonException("text follows the data set's closing brace");
         return result;
+    }
+
+    // A lone surrogate escape is valid JSON to the reader but no text; it is reported as the data set's fault.
+    private static string Text(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException($"a text is not valid Unicode ({e.Message})", e);
+        }
     }
 
     private static JsonTokenType Read(ref Utf8JsonReader reader)

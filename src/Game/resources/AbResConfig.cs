@@ -70,6 +70,40 @@ public sealed class AbResConfig : EngineObject
         return true;
     }
 
+    /// <summary>
+    /// Whether the configuration as read can be used: JSON may give null for any list or name, which code walking
+    /// the lists must never meet. Null lists of an item become empty; a missing list of items, a missing item or an
+    /// item without its names makes the whole configuration unusable (the reason in <paramref name="error"/>).
+    /// </summary>
+    public bool IsUsable(out string? error)
+    {
+        lastModify ??= "";
+        fileHashName ??= "";
+        if (abConfItems == null)
+        {
+            error = "it has no list of bundles";
+            return false;
+        }
+        for (int i = 0; i < abConfItems.Count; i++)
+        {
+            var item = abConfItems[i];
+            if (item == null || string.IsNullOrEmpty(item.filename) || string.IsNullOrEmpty(item.fileHashName))
+            {
+                error = $"bundle {i} has no name or no file name";
+                return false;
+            }
+            item.assetNames ??= [];
+            item.dependencyList ??= [];
+            if (item.assetNames.Any(string.IsNullOrEmpty) || item.dependencyList.Any(string.IsNullOrEmpty))
+            {
+                error = $"the bundle {item.filename} lists an empty asset or dependency name";
+                return false;
+            }
+        }
+        error = null;
+        return true;
+    }
+
     public AbResItem? GetConfigItemByAssetName(string assetHashCode)
     {
         var item = assetsMap?.Get(assetHashCode);

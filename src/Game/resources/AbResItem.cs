@@ -43,9 +43,15 @@ public sealed class AbResItem
         {
             if (_abFilePath != null) return _abFilePath;
             var root = config?.bundleContext?.rootPath ?? "";
-            _abFilePath = AbUtility.loadType == enLoadType.eFile
-                ? AbUtility.abReadonlyPath + root + fileHashName
-                : AbUtility.abUri + root + fileHashName + "?" + AbUtility.resVersion + crc.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (AbUtility.loadType == enLoadType.eFile)
+            {
+                _abFilePath = AbUtility.ConfinedPath(AbUtility.abReadonlyPath, root + fileHashName) ?? "";
+                if (_abFilePath.Length == 0) Log.Error($"The bundle file name '{root + fileHashName}' leaves the bundle folder; the bundle {filename} is not read.");
+            }
+            else
+            {
+                _abFilePath = AbUtility.abUri + root + fileHashName + "?" + AbUtility.resVersion + crc.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
             return _abFilePath;
         }
     }

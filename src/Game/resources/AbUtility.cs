@@ -64,5 +64,25 @@ public static class AbUtility
         return fallback;
     }
 
+    /// <summary>
+    /// The full path of <paramref name="name"/> inside <paramref name="folder"/>, or null when the name would leave
+    /// the folder once resolved ("..", an absolute path, a link's worth of separators) or holds wildcards that a
+    /// folder listing would expand. Names come from downloaded configurations, so they are never trusted.
+    /// </summary>
+    public static string? ConfinedPath(string folder, string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.IndexOfAny(new[] { '*', '?', '\0' }) >= 0) return null;
+        try
+        {
+            var root = Path.GetFullPath(WithSlash(folder));
+            var full = Path.GetFullPath(Path.Combine(root, name));
+            return full.StartsWith(root, StringComparison.Ordinal) && full.Length > root.Length ? full : null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
     private static string WithSlash(string folder) => folder.EndsWith('/') ? folder : folder + "/";
 }

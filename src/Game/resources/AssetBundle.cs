@@ -12,6 +12,11 @@ namespace Game.Resources;
 /// the whole file against the checksum the configuration gives, so a bundle that was changed, cut short or mixed
 /// up with another is rejected. Assets are made on first request and kept until <see cref="Unload"/>. Templates
 /// are data: only registered component types can be made from them.
+/// <para>
+/// An archive says how big its entries are, but that is only a claim: every entry is read against
+/// <see cref="MaxEntryBytes"/> and the whole bundle against <see cref="MaxTotalBytes"/> as the bytes really come
+/// out, so a small archive that claims or unpacks to gigabytes is refused with an error instead of filling memory.
+/// </para>
 /// </summary>
 public sealed class AssetBundle : EngineObject
 {
@@ -21,13 +26,25 @@ public sealed class AssetBundle : EngineObject
     private readonly BundleManifest manifest;
     private readonly Dictionary<string, EngineObject?> made = new(StringComparer.Ordinal);
     private ZipArchive? archive;
+    private long bytesRead;
+    private readonly HashSet<string> counted = new(StringComparer.Ordinal);
 
-    private AssetBundle(BundleManifest manifest, ZipArchive archive)
+    private AssetBundle(BundleManifest manifest, ZipArchive archive, long bytesRead)
     {
         this.manifest = manifest;
         this.archive = archive;
+        this.bytesRead = bytesRead;
         Name = manifest.Name;
     }
+
+    /// <summary>The most one entry may unpack to.</summary>
+    public static long MaxEntryBytes { get; set; } = 64L << 20;
+
+    /// <summary>The most all the entries of one bundle may unpack to together.</summary>
+    public static long MaxTotalBytes { get; set; } = 256L << 20;
+
+    /// <summary>The largest bundle file read from disk.</summary>
+    public static long MaxFileBytes { get; set; } = 256L << 20;
 
     public string[] Dependencies => manifest.Dependencies;
 
@@ -46,6 +63,12 @@ public sealed class AssetBundle : EngineObject
         byte[] data;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                error = $"the bundle file {path} is {length} bytes, more than {MaxFileBytes}";
+                return null;
+            }
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -158,7 +181,7 @@ public sealed class AssetBundle : EngineObject
         {
             zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or NotSupportedException or IOException or ArgumentException)
         {
             error = $"the bundle is not a readable archive ({e.Message})";
             return null;
@@ -172,7 +195,8 @@ public sealed class AssetBundle : EngineObject
                 error = $"the bundle archive has no {BundleManifest.EntryName}";
                 return null;
             }
-            var manifest = BundleManifest.Parse(ReadEntry(manifestEntry), out error);
+            long total = 0;
+            var manifest = BundleManifest.Parse(ReadEntry(manifestEntry, ref total), out error);
             if (manifest == null)
             {
                 zip.Dispose();
@@ -185,9 +209,9 @@ public sealed class AssetBundle : EngineObject
                 error = $"the bundle {manifest.Name} lists {name}, which its archive does not hold";
                 return null;
             }
-            return new AssetBundle(manifest, zip);
+            return new AssetBundle(manifest, zip, total);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or NotSupportedException or IOException)
         {
             zip.Dispose();
             error = $"the bundle is not a readable archive ({e.Message})";
@@ -195,11 +219,24 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
-    private static byte[] ReadEntry(ZipArchiveEntry entry)
+    /// <summary>An entry's bytes, counted against the caps as they come out; over a cap it throws <see cref="InvalidDataException"/>.</summary>
+    private static byte[] ReadEntry(ZipArchiveEntry entry, ref long total)
     {
         using var stream = entry.Open();
-        using var copy = new MemoryStream(entry.Length is > 0 and < int.MaxValue ? (int)entry.Length : 0);
-        stream.CopyTo(copy);
+        // The claimed length only sizes the first buffer, and never beyond a megabyte.
+        using var copy = new MemoryStream((int)Math.Clamp(entry.Length, 0, 1 << 20));
+        var buffer = new byte[81920];
+        long limit = Math.Min(MaxEntryBytes, MaxTotalBytes - total);
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (copy.Length + n > limit)
+                throw new InvalidDataException(copy.Length + n > MaxEntryBytes
+                    ? $"the entry {entry.FullName} unpacks to more than {MaxEntryBytes} bytes"
+                    : $"the bundle unpacks to more than {MaxTotalBytes} bytes");
+            copy.Write(buffer, 0, n);
+        }
+        total += copy.Length;
         return copy.ToArray();
     }
 
@@ -231,7 +268,7 @@ public sealed class AssetBundle : EngineObject
                 _ => null,
             };
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or NotSupportedException or IOException)
         {
             Log.Error($"The asset {entry.Name} of the bundle {Name} cannot be read: {e.Message}");
             asset = null;
@@ -240,7 +277,14 @@ public sealed class AssetBundle : EngineObject
         return asset;
     }
 
-    private byte[] Read(BundleManifestEntry entry) => ReadEntry(archive!.GetEntry(entry.Name)!);
+    private byte[] Read(BundleManifestEntry entry)
+    {
+        // An asset made again after it was destroyed reads the same bytes: only the first read counts.
+        long total = counted.Contains(entry.Name) ? 0 : bytesRead;
+        var bytes = ReadEntry(archive!.GetEntry(entry.Name)!, ref total);
+        if (counted.Add(entry.Name)) bytesRead = total;
+        return bytes;
+    }
 
     private GameObject? MakeTemplate(BundleManifestEntry entry)
     {

@@ -52,6 +52,7 @@ public static class BundleDataTypes
         {
             var value = JsonSerializer.Deserialize(json, type, options) as EngineObject;
             error = value == null ? "the data is empty (null)" : null;
+            if (value is AbResConfig config && !config.IsUsable(out error)) return null;
             return value;
         }
         catch (JsonException e)
@@ -59,7 +60,7 @@ public static class BundleDataTypes
             error = $"its fields cannot be read: {e.Message}";
             return null;
         }
-        catch (NotSupportedException e)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
         {
             error = $"its fields cannot be read: {e.Message}";
             return null;

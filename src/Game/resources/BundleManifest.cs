@@ -32,7 +32,8 @@ public sealed class BundleManifest
             using var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail<BundleManifest>("it is not a JSON object", out error);
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
+                || !format.TryGetInt32(out var version) || version != FormatVersion)
                 return Fail<BundleManifest>($"it is not of format {FormatVersion}", out error);
             var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
             if (name.Length == 0) return Fail<BundleManifest>("it has no bundle name", out error);
@@ -61,6 +62,11 @@ public sealed class BundleManifest
         catch (JsonException e)
         {
             return Fail<BundleManifest>($"it is not valid JSON ({e.Message})", out error);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A string of invalid UTF-8 or a lone surrogate escape is valid JSON to the parser but no text.
+            return Fail<BundleManifest>($"it holds text that is not valid Unicode ({e.Message})", out error);
         }
     }
 

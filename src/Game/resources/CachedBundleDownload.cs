@@ -24,14 +24,23 @@ public sealed class CachedBundleDownload : IDisposable
         this.url = url;
         this.fileHashName = fileHashName;
         this.crc = crc;
-        cacheFile = CacheFileOf(fileHashName, crc);
+        var confined = CacheFileOf(fileHashName, crc);
+        cacheFile = confined ?? "";
+        if (confined == null || Path.GetDirectoryName(confined) != Path.GetFullPath(AbUtility.abCachePath).TrimEnd('/'))
+        {
+            // Not a plain file name: the cache must never write or delete anything outside its own folder.
+            error = $"the bundle file name '{fileHashName}' is not a plain file name of the cache folder";
+            Log.Error($"The bundle {url} is not loaded: {error}.");
+            done = true;
+            return;
+        }
         if (File.Exists(cacheFile)) fromCache = AssetBundle.LoadFromFileAsync(cacheFile, crc);
         else StartDownload();
     }
 
-    /// <summary>Where a bundle of that name and checksum is kept.</summary>
-    public static string CacheFileOf(string fileHashName, uint crc) =>
-        AbUtility.abCachePath + fileHashName + "." + crc.ToString("x8", CultureInfo.InvariantCulture);
+    /// <summary>Where a bundle of that name and checksum is kept, or null when the name leaves the cache folder.</summary>
+    public static string? CacheFileOf(string fileHashName, uint crc) =>
+        AbUtility.ConfinedPath(AbUtility.abCachePath, fileHashName + "." + crc.ToString("x8", CultureInfo.InvariantCulture));
 
     public bool isDone
     {
@@ -109,7 +118,7 @@ public sealed class CachedBundleDownload : IDisposable
         var folder = AbUtility.abCachePath;
         if (!CFileManager.CreateDirectory(folder)) return;
         if (!CFileManager.WriteFile(cacheFile, data)) return;
-        foreach (var old in Directory.EnumerateFiles(folder, fileHashName + ".*"))
+        foreach (var old in Directory.EnumerateFiles(folder, Path.GetFileName(fileHashName) + ".*"))
             if (!string.Equals(Path.GetFullPath(old), Path.GetFullPath(cacheFile), StringComparison.Ordinal)) CFileManager.DeleteFile(old);
     }
 }

@@ -9,13 +9,22 @@ namespace Game.Services;
 /// <summary>
 /// The remote common and level configuration, cached in the stored settings, with defaults among the built-in
 /// resources. A text that is not of the expected shape is never taken: the last good text (the cached copy, else
-/// the built-in default) stays in use, and a bad remote answer is not stored.
+/// the built-in default) stays in use, and a bad remote answer is not stored. Besides its shape, a text is refused
+/// when it is longer than <see cref="MaxTextLength"/>, holds text that is not valid Unicode, or gives level numbers
+/// out of range (more than <see cref="MaxLevels"/> levels, a <c>currentLevel</c> outside 1 to the level count, an
+/// <c>actualLevel</c> outside 1 to <see cref="MaxLevels"/>): such a configuration would lock levels for good or
+/// make every save of the progress huge.
 /// </summary>
 public sealed class ServerConfigManager : Singleton<ServerConfigManager>
 {
     public const string NotConfigured = "NOT_CONFIGURED";
     public const string CommonConfigResource = "Data/Config/common_config";
     public const string LevelConfigResource = "Data/Config/level_config";
+
+    /// <summary>Far more than any real configuration; a bigger text is an attack or a fault, not a configuration.</summary>
+    public const int MaxTextLength = 1 << 20;
+
+    public const int MaxLevels = 1000;
 
     private static readonly JsonSerializerOptions json = new() { PropertyNameCaseInsensitive = false };
 
@@ -69,15 +78,26 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
 
     private static T? Parse<T>(Func<string, T?> parse, string text, string what) where T : class
     {
+        if (text.Length > MaxTextLength)
+        {
+            Log.Error($"The {what} configuration is {text.Length} characters long, more than {MaxTextLength}; it is not used.");
+            return null;
+        }
         try
         {
             var result = parse(text);
-            if (result == null) Log.Error($"The {what} configuration has the wrong shape; it is not used.");
+            if (result == null) Log.Error($"The {what} configuration has the wrong shape or numbers out of range; it is not used.");
             return result;
         }
         catch (JsonException e)
         {
             Log.Error($"The {what} configuration is not valid JSON ({e.Message}); it is not used.");
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
+        {
+            // A lone surrogate escape ("\ud800") is valid JSON but no text: reading it as a string throws.
+            Log.Error($"The {what} configuration holds text that is not valid Unicode ({e.Message}); it is not used.");
             return null;
         }
     }
@@ -107,10 +127,13 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         {
             if (p.Value.ValueKind != JsonValueKind.Object) return null;
             var level = p.Value.Deserialize<LevelData>(json);
-            if (level == null) return null;
+            if (level == null || level.actualLevel < 1 || level.actualLevel > MaxLevels) return null;
             dict[p.Name] = level;
+            if (dict.Count > MaxLevels) return null;
         }
         if (dict.Count == 0) return null;
+        foreach (var level in dict.Values)
+            if (level.currentLevel < 1 || level.currentLevel > dict.Count) return null;
         for (int i = 1; i <= dict.Count; i++)
             if (!dict.ContainsKey(i.ToString(CultureInfo.InvariantCulture))) return null;
         return dict;
@@ -122,6 +145,12 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         if (asset == null) return null;
         return scrambled ? XOREncryptUtility.GetXOR(asset.Text, GameBuildSettings.ResourceKey) : asset.Text;
     }
+
+    /// <summary>A level configuration text as the game would take it, or null (with the line) when it is refused.</summary>
+    internal static Dictionary<string, LevelData>? ReadLevelConfig(string text, string what) => Parse(ParseLevels, text, what);
+
+    /// <summary>A common configuration text as the game would take it, or null (with the line) when it is refused.</summary>
+    internal static List<CommonItem>? ReadCommonConfig(string text, string what) => Parse(ParseCommon, text, what);
 
     internal static void ResetForTests()
     {

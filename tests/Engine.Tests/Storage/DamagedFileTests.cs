@@ -46,6 +46,40 @@ public class DamagedFileTests
     public void A_damaged_file_is_kept_aside_and_the_game_starts_with_empty_settings(string name, string content) =>
         AssertSetAside(Encoding.UTF8.GetBytes(content));
 
+    [Theory]
+    [InlineData("{\"key\":\"bad\",\"kind\":\"int\",\"value\":2147483648}")]
+    [InlineData("{\"key\":\"bad\",\"kind\":\"bool\",\"value\":true}")]
+    [InlineData("7")]
+    [InlineData("{\"key\":\"MusicOnOff\",\"kind\":\"int\",\"value\":0}")]
+    [InlineData("{\"key\":\"bad\",\"kind\":\"string\",\"valueUtf16\":\"QQ\"},{\"key\":\"worse\",\"kind\":\"float\",\"value\":\"half\"}")]
+    public void The_good_entries_of_a_partly_damaged_store_are_kept_and_written_anew(string bad)
+    {
+        using var folder = new TempFolder();
+        var content = Head + "[{\"key\":\"LevelUnlockNum\",\"kind\":\"string\",\"value\":\"1,2\"}," + bad
+            + ",{\"key\":\"MusicOnOff\",\"kind\":\"int\",\"value\":1},{\"key\":\"volume\",\"kind\":\"float\",\"value\":0.5}]}";
+        File.WriteAllText(folder.File(PrefsStore.FileName), content);
+        bool musicRepeated = bad.Contains("MusicOnOff", StringComparison.Ordinal);
+        using var log = new LogCapture();
+        using (var host = new HeadlessHost(new HeadlessHostOptions { DataPath = folder.Path }))
+        {
+            Assert.Equal("1,2", PlayerPrefs.GetString("LevelUnlockNum"));
+            Assert.Equal(0.5f, PlayerPrefs.GetFloat("volume"));
+            // A key stored twice has no right value: it reads as absent.
+            Assert.Equal(!musicRepeated, PlayerPrefs.HasKey("MusicOnOff"));
+            Assert.False(PlayerPrefs.HasKey("bad"));
+            var line = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains("dropped", line.Message);
+            Assert.Contains(PrefsStore.CorruptPrefix, line.Message);
+            host.StepSeconds(1);
+            Assert.Equal(content, File.ReadAllText(folder.File(Assert.Single(folder.Names(), n => n.StartsWith(PrefsStore.CorruptPrefix, StringComparison.Ordinal)))));
+        }
+        var rewritten = new PrefsStore(folder.Path);
+        Assert.Equal(musicRepeated ? 2 : 3, rewritten.Count);
+        Assert.Equal("1,2", rewritten.GetString("LevelUnlockNum"));
+        Assert.Single(log.Lines);
+    }
+
     [Fact]
     public void A_file_of_bytes_that_are_not_utf8_is_kept_aside() =>
         AssertSetAside(Encoding.UTF8.GetBytes(Head + "[{\"key\":\"a\",\"kind\":\"string\",\"value\":\"").Concat(new byte[] { 0xC3, 0x28, 0xFF }).Concat("\"}]}"u8.ToArray()).ToArray());

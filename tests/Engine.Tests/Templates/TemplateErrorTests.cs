@@ -50,6 +50,10 @@ public class TemplateErrorTests
         { """{ "name": "Root", "localPosition": [1], "children": [] }""", "Root", "Transform.localPosition", "expected an array of 2 or 3 numbers" },
         { """{ "name": "Root", "localPosition": [1, 2], "components": [ { "type": "Transform", "localPosition": [0, 0] } ] }""", "Root", "Transform.localPosition", "given twice" },
         { """{ "name": "Root", "pivot": [0, 0], "components": [ { "type": "Transform" } ] }""", "Root", "Transform", "a plain Transform entry, but the object uses RectTransform keys" },
+        { WithComponent("""{ "type": "Panel", "title": "half \ud800 a pair" }"""), null, null, "text that is not valid Unicode at line 1, column 100: a lone surrogate escape" },
+        { WithComponent("""{ "type": "Panel", "words": [ "a", "\udc00" ] }"""), null, null, "a lone surrogate escape" },
+        { """{ "name": "Root", "\ud800": 1 }""", null, null, "at line 1, column 20: a lone surrogate escape" },
+        { """{ "name": "Root", "pair": "\ud83c\udfb2 \\ud800 is text", "\uD83C\uDFB2": 1 }""", "Root", "pair", "unknown object key" },
     };
 
     [Theory]

@@ -17,6 +17,15 @@ public class TemplateValueTests
     }
 
     [Fact]
+    public void A_null_list_or_array_field_reads_as_an_empty_one()
+    {
+        var p = TemplateFixture.Reader.ReadTemplate("""{ "name": "Root", "components": [ { "type": "Panel", "numbers": null, "words": null } ] }""", "Null.prefab.json")
+            .GetComponent<Panel>()!;
+        Assert.Empty(p.numbers!);
+        Assert.Empty(p.words!);
+    }
+
+    [Fact]
     public void Every_kind_of_stored_field_is_set_by_its_declared_name()
     {
         var p = LoadPanel("""

@@ -108,4 +108,28 @@ public class CheckerTests
 
         Assert.Contains(problems, p => p.Block == "A" && p.Message.Contains("can never end: it waits for a block that waits for it ('A' -> 'B' -> 'A')"));
     }
+
+    [Theory]
+    [InlineData("""{ "name": "A", "event": { "type": "LevelStarted" }, "commands": [ { "type": "SetActive", "object": "Sign" }, { "type": "CallBlock", "block": "A", "mode": "Stop" } ] }""", "('A' -> 'A')")]
+    [InlineData("""
+        { "name": "A", "event": { "type": "LevelStarted" }, "commands": [ { "type": "CallBlock", "block": "B", "mode": "Continue" } ] },
+        { "name": "B", "commands": [ { "type": "If", "left": { "var": "gameOver" } }, { "type": "End" }, { "type": "CallBlock", "block": "A", "mode": "Stop" } ] }
+        """, "('A' -> 'B' -> 'A')")]
+    public void Blocks_that_start_themselves_again_before_anything_waits_are_reported(string blocks, string cycle)
+    {
+        var problems = Check(blocks);
+
+        Assert.Contains(problems, p => p.Block == "A" && p.Message.Contains("never lets the frame go") && p.Message.Contains(cycle));
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "Wait", "seconds": 1 }""")]
+    [InlineData("""{ "type": "Say", "text": "again?" }""")]
+    [InlineData("""{ "type": "CountCommand", "counter": "gameTime" }""")]
+    public void A_restart_after_a_command_that_may_wait_is_sound(string before)
+    {
+        var problems = Check($$"""{ "name": "A", "event": { "type": "LevelStarted" }, "commands": [ {{before}}, { "type": "CallBlock", "block": "A", "mode": "Stop" } ] }""");
+
+        Assert.Empty(problems);
+    }
 }

@@ -145,6 +145,42 @@ public class ExecutionTests
         Assert.InRange(chart.GetIntegerVariable("n"), 1, Flowchart.MaxStepsPerFrame);
     }
 
+    [Theory]
+    [InlineData("""{ "name": "A", "calledFromCode": true, "commands": [ { "type": "SetVariable", "variable": "n", "op": "+=", "value": 1 }, { "type": "CallBlock", "block": "A", "mode": "Stop" } ] }""")]
+    [InlineData("""
+        { "name": "A", "calledFromCode": true, "commands": [ { "type": "SetVariable", "variable": "n", "op": "+=", "value": 1 }, { "type": "StopBlock", "block": "B" }, { "type": "CallBlock", "block": "B", "mode": "Continue" } ] },
+        { "name": "B", "commands": [ { "type": "StopBlock", "block": "A" }, { "type": "CallBlock", "block": "A", "mode": "Stop" } ] }
+        """)]
+    public void Blocks_that_restart_themselves_or_each_other_without_waiting_are_cut_with_a_line(string blocks)
+    {
+        using var log = new LogCapture();
+        using var host = new HeadlessHost();
+        var chart = Charts.Place("""{ "name": "n", "type": "Integer" }""", blocks);
+
+        chart.ExecuteBlock("A");
+        host.Step(2);
+
+        Assert.Single(log.Errors, e => e.Contains("blocks deep without waiting"));
+        Assert.InRange(chart.GetIntegerVariable("n"), 1, Flowchart.MaxNestedStarts);
+        Assert.False(chart.HasExecutingBlocks());
+    }
+
+    [Fact]
+    public void A_block_that_restarts_itself_after_a_wait_goes_on_frame_after_frame()
+    {
+        using var log = new LogCapture();
+        using var host = new HeadlessHost();
+        var chart = Charts.Place("""{ "name": "n", "type": "Integer" }""", """
+            { "name": "Tick", "calledFromCode": true, "commands": [ { "type": "Wait", "seconds": 0.1 }, { "type": "SetVariable", "variable": "n", "op": "+=", "value": 1 }, { "type": "CallBlock", "block": "Tick", "mode": "Stop" } ] }
+            """);
+
+        chart.ExecuteBlock("Tick");
+        host.StepSeconds(30);
+
+        Assert.InRange(chart.GetIntegerVariable("n"), 250, 301);
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void An_unknown_variable_at_run_time_is_logged_once_and_the_block_goes_on()
     {

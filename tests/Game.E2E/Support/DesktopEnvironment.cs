@@ -37,6 +37,9 @@ public sealed class DesktopEnvironment : IDisposable
     /// <summary>Starts the game itself (no developer screen).</summary>
     public GameProcess StartGame(params string[] args) => new(this, args);
 
+    /// <summary>Starts the game on a data folder the caller owns and keeps, so that a second run finds what the first stored.</summary>
+    public GameProcess StartGameOn(string dataDir, params string[] args) => new(this, args, dataDir);
+
     public void Dispose()
     {
         sound.Dispose();

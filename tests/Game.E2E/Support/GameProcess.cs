@@ -16,6 +16,7 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly List<string> lines = new();
     private readonly List<string> errors = new();
+    private readonly bool ownsDataDir;
     private long windowId;
     private readonly bool ownsDataDir;
 
@@ -109,6 +110,13 @@ public sealed class GameProcess : IDisposable
         {
             return true;
         }
+    }
+
+    /// <summary>Kills the game at once (SIGKILL): nothing of its own runs after this, as after a power cut.</summary>
+    public void KillNow()
+    {
+        process.Kill();
+        process.WaitForExit();
     }
 
     public int WaitForExit(TimeSpan? timeout = null)

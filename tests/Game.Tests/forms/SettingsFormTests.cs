@@ -143,4 +143,27 @@ public sealed class SettingsFormTests
             AppUrlConfig.PrivacyPolicyLink = AppUrlConfig.DefaultPrivacyPolicyLink;
         }
     }
+
+    [Fact]
+    public void Addresses_from_a_configuration_that_arrives_after_start_up_are_the_ones_opened()
+    {
+        using var w = new FormsWorld(development: false);
+        try
+        {
+            string? arrived = null;
+            AppUrlConfig.Configure(key => key == AppUrlConfig.TermsOfUseKey ? arrived : "NOT_CONFIGURED");
+            Assert.Equal(AppUrlConfig.DefaultTermsOfUseLink, AppUrlConfig.TermsOfUseLink);
+            arrived = "https://studio.test/terms";
+            Assert.Equal("https://studio.test/terms", AppUrlConfig.TermsOfUseLink);
+            arrived = "javascript:alert(1)";
+            Assert.Equal("https://studio.test/terms", AppUrlConfig.TermsOfUseLink);
+            Assert.Equal("https://studio.test/terms", AppUrlConfig.TermsOfUseLink);
+            Assert.Single(w.Context.Lines, l => l.Message.Contains("javascript:alert(1)"));
+        }
+        finally
+        {
+            AppUrlConfig.PrivacyPolicyLink = AppUrlConfig.DefaultPrivacyPolicyLink;
+            AppUrlConfig.TermsOfUseLink = AppUrlConfig.DefaultTermsOfUseLink;
+        }
+    }
 }

@@ -138,6 +138,18 @@ public sealed class WinFormTests : IDisposable
     }
 
     [Fact]
+    public void The_snapshot_goes_with_the_form()
+    {
+        var form = Open(4);
+        var snapshot = form.rawImage!.Texture!;
+        Assert.False(snapshot.IsDestroyed);
+        w.Manager.CloseForm(UIFormName.Canvas_WinForm);
+        w.Step(3);
+        Assert.True(snapshot.IsDestroyed);
+        Assert.Null(snapshot.Pixels);
+    }
+
+    [Fact]
     public void Level_9_takes_its_snapshot_a_tenth_of_the_screen_higher()
     {
         Open(9);

@@ -43,6 +43,19 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal("1,2,5", PlayerPrefs.GetString(KeyNameSaverData.LevelUnlockNum));
     }
 
+    [Fact]
+    public void An_unlock_is_on_disk_within_a_second_without_a_save_point()
+    {
+        var m = StartedManager();
+        m.AddUnlockLevelId(2);
+        m.AddUnlockLevelId(3);
+        fx.Ctx.Step();
+        Assert.Equal("1,2,3", PlayerPrefs.GetString(KeyNameSaverData.LevelUnlockNum));
+        fx.Ctx.Host.StepSeconds(1);
+        var onDisk = new PrefsStore(fx.Ctx.Host.DataPath);
+        Assert.Equal("1,2,3", onDisk.GetString(KeyNameSaverData.LevelUnlockNum));
+    }
+
     [Theory]
     [InlineData("1,2,5,3", "1,2,5,3", false)]
     [InlineData("1,x,4", "1,4", true)]

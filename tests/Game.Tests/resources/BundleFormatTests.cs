@@ -46,7 +46,84 @@ public sealed class BundleFormatTests : IDisposable
             { "other format", Zip(("manifest.json", """{"format": 7, "name": "x", "assets": []}""")), "not of format 1" },
             { "unknown kind", Zip(("manifest.json", """{"format": 1, "name": "x", "assets": [{"name": "assets/a", "kind": "code"}]}""")), "unknown kind 'code'" },
             { "entry missing", Zip(("manifest.json", """{"format": 1, "name": "x", "assets": [{"name": "assets/a.txt", "kind": "text"}]}""")), "which its archive does not hold" },
+            { "format as text", Zip(("manifest.json", """{"format": "1", "name": "x", "assets": []}""")), "not of format 1" },
+            { "format as a list", Zip(("manifest.json", """{"format": [1], "name": "x", "assets": []}""")), "not of format 1" },
+            { "null assets", Zip(("manifest.json", """{"format": 1, "name": "x", "assets": null}""")), "no \"assets\" list" },
+            { "null dependencies", Zip(("manifest.json", """{"format": 1, "name": "x", "dependencies": null, "assets": []}""")), "\"dependencies\" is not a list" },
+            { "null asset entry", Zip(("manifest.json", """{"format": 1, "name": "x", "assets": [null]}""")), "not an object" },
+            { "lone surrogate name", Zip(("manifest.json", """{"format": 1, "name": "\ud800", "assets": []}""")), "not valid Unicode" },
+            { "invalid UTF-8 name", ZipBytes(("manifest.json", Encoding.UTF8.GetBytes("{\"format\": 1, \"name\": \"").Concat(new byte[] { 0xC3, 0x28 }).Concat(Encoding.UTF8.GetBytes("\", \"assets\": []}")).ToArray())), "the bundle manifest cannot be read" },
         };
+    }
+
+    private static byte[] ZipBytes(params (string Name, byte[] Bytes)[] entries)
+    {
+        using var output = new MemoryStream();
+        using (var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, bytes) in entries)
+            {
+                using var stream = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
+                stream.Write(bytes);
+            }
+        }
+        return output.ToArray();
+    }
+
+    /// <summary>Rewrites the uncompressed size that the local and central headers claim for every entry.</summary>
+    private static byte[] ClaimingSize(byte[] zip, uint claimed)
+    {
+        var data = (byte[])zip.Clone();
+        for (int i = 0; i + 4 <= data.Length; i++)
+        {
+            uint sig = BitConverter.ToUInt32(data, i);
+            int at = sig == 0x04034b50 ? i + 22 : sig == 0x02014b50 ? i + 24 : -1;
+            if (at > 0 && at + 4 <= data.Length) BitConverter.GetBytes(claimed).CopyTo(data, at);
+        }
+        return data;
+    }
+
+    [Fact]
+    public void Entries_are_read_against_the_caps_as_they_unpack_not_as_they_claim()
+    {
+        var (entryCap, totalCap) = (AssetBundle.MaxEntryBytes, AssetBundle.MaxTotalBytes);
+        AssetBundle.MaxEntryBytes = 1 << 20;
+        AssetBundle.MaxTotalBytes = 3 << 19;
+        try
+        {
+            // A megabyte and a half of zeros packs into a few kilobytes: a deflate bomb in small.
+            var bomb = new string('0', 3 << 19);
+            Assert.Null(AssetBundle.LoadFromMemory(ZipBytes(("manifest.json", Encoding.UTF8.GetBytes("{\"format\": 1, \"name\": \"" + bomb + "\", \"assets\": []}"))), 0, out var error));
+            Assert.Contains("unpacks to more than", error, StringComparison.Ordinal);
+
+            var big = Bundle("assets/b.ab", Text("assets/b/big.txt", bomb), Text("assets/b/a.txt", "a"), Text("assets/b/c.txt", new string('c', 800_000)), Text("assets/b/d.txt", new string('d', 800_000)));
+            var bundle = AssetBundle.LoadFromMemory(big, 0, out _)!;
+            Assert.Null(bundle.LoadAsset<TextAsset>("assets/b/big.txt"));
+            Assert.True(world.Context.Logged("unpacks to more than 1048576 bytes"));
+            Assert.Equal("a", bundle.LoadAsset<TextAsset>("assets/b/a.txt")!.Text);
+            Assert.NotNull(bundle.LoadAsset<TextAsset>("assets/b/c.txt"));
+            // Together the entries pass the bundle's cap, though each is under its own.
+            Assert.Null(bundle.LoadAsset<TextAsset>("assets/b/d.txt"));
+            Assert.True(world.Context.Logged("the bundle unpacks to more than 1572864 bytes"));
+            bundle.Unload(true);
+
+            var claiming = ClaimingSize(Bundle("assets/l.ab", Text("assets/l/a.txt", "small")), 0x7FFFFFF0);
+            var liar = AssetBundle.LoadFromMemory(claiming, 0, out var why);
+            if (liar != null)
+            {
+                var text = liar.LoadAsset<TextAsset>("assets/l/a.txt");
+                Assert.True(text == null || text.Text == "small");
+                liar.Unload(true);
+            }
+            else
+            {
+                Assert.Contains("not a readable archive", why, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            (AssetBundle.MaxEntryBytes, AssetBundle.MaxTotalBytes) = (entryCap, totalCap);
+        }
     }
 
     [Theory]
@@ -111,6 +188,24 @@ public sealed class BundleFormatTests : IDisposable
 
         Assert.Null(ABSystem.ui.bundle.resConfig);
         Assert.True(world.Context.Logged("lists the asset assets/x.png twice (in assets/a.ab and assets/b.ab)"));
+    }
+
+    [Theory]
+    [InlineData("""{ "abConfItems": null }""", "it has no list of bundles")]
+    [InlineData("""{ "abConfItems": [ null ] }""", "bundle 0 has no name")]
+    [InlineData("""{ "abConfItems": [ { "filename": null, "fileHashName": "a.ab" } ] }""", "bundle 0 has no name")]
+    [InlineData("""{ "abConfItems": [ { "filename": "assets/a.ab", "fileHashName": "a.ab", "assetNames": [ null ] } ] }""", "lists an empty asset or dependency name")]
+    [InlineData("""{ "abConfItems": [ { "filename": "assets/a.ab", "fileHashName": "a.ab", "crc": -1 } ] }""", "its fields cannot be read")]
+    [InlineData("""{ "abConfItems": [ { "filename": "\ud800", "fileHashName": "a.ab" } ] }""", "its fields cannot be read")]
+    public void A_configuration_with_nulls_or_bad_numbers_is_refused_and_the_download_calls_back(string json, string reason)
+    {
+        using var server = new BundleServer(world.Folder);
+        server.Replace["ui/e0868074"] = Bundle("e0868074", Text("abresconfig.asset", json, "data", "AbResConfig"));
+
+        Assert.False(world.LoadConfig(server));
+
+        Assert.Null(ABSystem.ui.bundle.resConfig);
+        Assert.True(world.Context.Logged(reason), string.Join("\n", world.Context.Lines.Select(l => l.Message)));
     }
 
     [Fact]

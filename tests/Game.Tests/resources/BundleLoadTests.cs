@@ -168,7 +168,7 @@ public sealed class BundleLoadTests : IDisposable
         AbUtility.loadType = enLoadType.eWWW;
         world.LoadConfig(server);
         var item = ABSystem.ui.bundle.resConfig!.GetConfigItemByAbName(AssetWorld.DataBundle)!;
-        var cached = CachedBundleDownload.CacheFileOf(item.fileHashName, item.crc);
+        var cached = CachedBundleDownload.CacheFileOf(item.fileHashName, item.crc)!;
         Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
         File.WriteAllBytes(cached, [1, 2, 3]);
 
@@ -293,5 +293,41 @@ public sealed class BundleLoadTests : IDisposable
         {
             AbAtlasMgr.DestroyInstance();
         }
+    }
+
+    [Theory]
+    [InlineData("../../../escape", false)]
+    [InlineData("../abcache/quillonAndroid/x", false)]
+    [InlineData("/tmp/escape", false)]
+    [InlineData("*", false)]
+    [InlineData("a?c", false)]
+    [InlineData("", false)]
+    [InlineData("e0868074", true)]
+    [InlineData("sub/e0868074", true)]
+    public void Bundle_file_names_are_confined_to_their_folder_once_resolved(string name, bool inside)
+    {
+        var folder = AbUtility.abCachePath;
+        var path = AbUtility.ConfinedPath(folder, name);
+        Assert.Equal(inside, path != null);
+        if (path != null) Assert.StartsWith(Path.GetFullPath(folder), path, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../../../escape")]
+    [InlineData("*")]
+    [InlineData("sub/../../x")]
+    public void A_cached_fetch_of_a_name_that_leaves_the_cache_touches_no_file_and_ends_with_an_error(string name)
+    {
+        var outside = Path.Combine(world.Host.DataPath, "escape." + 7u.ToString("x8", System.Globalization.CultureInfo.InvariantCulture));
+        var before = Directory.EnumerateFileSystemEntries(world.Host.DataPath, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+
+        using var download = new CachedBundleDownload(server.Host + "/resources/ab/quillonAndroid/ui/" + name, name, 7);
+
+        Assert.True(download.isDone);
+        Assert.Contains("not a plain file name", download.error);
+        Assert.Null(download.assetBundle);
+        Assert.False(File.Exists(outside));
+        Assert.Equal(before, Directory.EnumerateFileSystemEntries(world.Host.DataPath, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal(0, server.CountRequests(name));
     }
 }

@@ -104,6 +104,46 @@ public sealed class ServerConfigTests : IDisposable
         Assert.False(PlayerPrefs.HasKey(KeyNameSaverData.LocalLevelConfig));
     }
 
+    private static string Levels(int count, Func<int, string> record) =>
+        "{" + string.Join(",", Enumerable.Range(1, count).Select(i => $"\"{i}\":{{{record(i)}}}")) + "}";
+
+    public static TheoryData<string, string> BadLevels => new()
+    {
+        { "actualLevel at the top of int", Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":{(i == 2 ? int.MaxValue : i)}") },
+        { "actualLevel below 1", Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":{(i == 3 ? -1 : i)}") },
+        { "currentLevel past the count", Levels(3, i => $"\"currentLevel\":{(i == 1 ? 4 : i)},\"actualLevel\":{i}") },
+        { "currentLevel 0", Levels(3, i => $"\"currentLevel\":{(i == 1 ? 0 : i)},\"actualLevel\":{i}") },
+        { "too many levels", Levels(ServerConfigManager.MaxLevels + 1, i => $"\"currentLevel\":{i},\"actualLevel\":1") },
+        { "a lone surrogate key", "{\"1\":{\"currentLevel\":1,\"actualLevel\":1},\"\\ud800\":{\"currentLevel\":1,\"actualLevel\":1}}" },
+        { "a number as text", Levels(2, i => $"\"currentLevel\":\"{i}\",\"actualLevel\":{i}") },
+        { "a body past the cap", Levels(2, i => $"\"currentLevel\":{i},\"actualLevel\":{i},\"pad\":\"{new string('x', ServerConfigManager.MaxTextLength / 2)}\"") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLevels))]
+    public void A_level_configuration_with_numbers_out_of_range_or_bad_text_is_refused_and_the_good_cache_kept(string name, string remote)
+    {
+        var good = Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":{i}");
+        PlayerPrefs.SetString(KeyNameSaverData.LocalLevelConfig, good);
+        remoteLevels = remote;
+        var dict = ServerConfigManager.Instance.GetLevelConfigDict();
+        Assert.True(dict.Count == 3, name);
+        Assert.Equal(good, PlayerPrefs.GetString(KeyNameSaverData.LocalLevelConfig));
+        Assert.Contains(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error && l.Message.Contains("level_config"));
+    }
+
+    [Theory]
+    [InlineData("{\"\\ud800\": 1}")]
+    [InlineData("[{\"ID\":1,\"Type\":\"\\udc00\",\"Value\":\"4\"}]")]
+    [InlineData("[{\"ID\":1,\"Type\":\"inter_start_level\",\"Value\":\"4\\ud800\"}]")]
+    public void A_common_configuration_with_a_lone_surrogate_is_refused_with_a_line(string remote)
+    {
+        remoteCommon = remote;
+        Assert.Equal(30, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_probability));
+        Assert.False(PlayerPrefs.HasKey(KeyNameSaverData.CommonConfigKey));
+        Assert.Contains(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error && l.Message.Contains("common_config"));
+    }
+
     [Fact]
     public void A_broken_cached_copy_falls_back_to_the_built_in_default()
     {

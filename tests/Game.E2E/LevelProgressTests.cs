@@ -1,0 +1,112 @@
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>Progress through the real forms: level after level, and what a killed game keeps.</summary>
+[Collection(DesktopCollection.Name)]
+public class LevelProgressTests
+{
+    private readonly DesktopEnvironment env;
+
+    public LevelProgressTests(DesktopEnvironment env) => this.env = env;
+
+    // Window pixels from the top left of the 450 x 800 window.
+    private const int LevelOneX = 137, LevelOneY = 190;
+    private const int NextX = 225, NextY = 580, HomeX = 225, HomeY = 670;
+
+    private static void WinWithTheSolution(GameProcess game)
+    {
+        game.PressUntil("p", "^dev: solution playing");
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(40), game.LineCount - 1);
+        game.LetRun(TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>
+    /// The second "Next level" was the one lost: the mouse sat where the first was clicked, the recorded solution
+    /// had moved the engine's pointer onto the level since, and the press landed there.
+    /// </summary>
+    [Fact]
+    public void Win_next_win_next_win_enters_each_following_level_through_the_win_forms_next_button()
+    {
+        using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "150");
+        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
+        game.LetRun(TimeSpan.FromSeconds(1));
+        for (int level = 2; level <= 3; level++)
+        {
+            WinWithTheSolution(game);
+            game.ClickUntil(NextX, NextY, $@"^dev: level {level} placed \(LevelPrefab{level}\)", game.LineCount);
+            game.LetRun(TimeSpan.FromSeconds(1));
+        }
+        WinWithTheSolution(game);
+        var state = game.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
+        Assert.Equal(new[] { "1", "2", "3", "4" }, state.Groups[3].Value.Split(',').Take(4));
+    }
+
+    [Fact]
+    public void A_game_killed_a_second_after_a_skip_a_win_and_a_settings_change_keeps_all_three()
+    {
+        var data = env.NewTempFolder();
+        try
+        {
+            using (var game = env.StartGameOn(data, "--dev", "--ads", "instant", "--quit-after", "120"))
+            {
+                game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+                game.FocusGame();
+                game.LetRun(TimeSpan.FromSeconds(0.5));
+                game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(1));
+                // The skip after a rewarded advertisement unlocks level 2 and enters it.
+                game.PressUntil("l", "^dev: time left 1$");
+                game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
+                game.LetRun(TimeSpan.FromSeconds(1));
+                game.ClickUntil(225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(0.8));
+                game.ClickUntil(225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(1));
+                // The win unlocks level 3.
+                WinWithTheSolution(game);
+                // Home, then the music switch on the settings form.
+                game.ClickUntil(HomeX, HomeY, "^dev: scene LevelScene", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(2));
+                game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
+                game.LetRun(TimeSpan.FromSeconds(0.5));
+                game.Click(363, 357);
+                game.LetRun(TimeSpan.FromSeconds(0.3));
+                var muted = game.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
+                Assert.True(muted.Groups[2].Value == "true", game.Transcript());
+                game.LetRun(TimeSpan.FromSeconds(1));
+                game.KillNow();
+            }
+            using (var again = env.StartGameOn(data, "--dev", "--ads", "instant", "--quit-after", "60"))
+            {
+                again.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+                again.FocusGame();
+                again.LetRun(TimeSpan.FromSeconds(0.5));
+                var state = again.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
+                Assert.True(state.Groups[3].Value == "1,2,3", again.Transcript());
+                var music = again.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
+                Assert.True(music.Groups[2].Value == "true", again.Transcript());
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Headless_with_a_data_folder_that_cannot_be_made_warns_and_plays_on()
+    {
+        var parent = Path.Combine(env.NewTempFolder(), "plain");
+        File.WriteAllText(parent, "a file where a folder should be");
+        using var game = env.StartGameOn(Path.Combine(parent, "data"), "--headless", "--quit-after", "3");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        var transcript = game.Transcript();
+        Assert.Contains("cannot be made", transcript, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", transcript, StringComparison.Ordinal);
+        Directory.Delete(Path.GetDirectoryName(parent)!, recursive: true);
+    }
+}
