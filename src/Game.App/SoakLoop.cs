@@ -56,7 +56,7 @@ internal sealed class SoakLoop : MonoBehaviour
             var autoplay = LevelAutoplay.Attach();
             var played = Stopwatch.StartNew();
             while (!autoplay.Done && played.Elapsed.TotalSeconds < RoundLimitSeconds) yield return null;
-            if (!autoplay.Done || autoplay.Won < LevelAutoplay.Levels)
+            if (!autoplay.Done || autoplay.Won < autoplay.Levels)
                 Console.WriteLine($"soak: round {round} stuck at level {autoplay.CurrentLevel} ({autoplay.Won} won in {played.Elapsed.TotalSeconds:0} s)");
             else
                 Console.WriteLine($"soak: round {round}: {autoplay.Won} levels won in {played.Elapsed.TotalSeconds:0} s");

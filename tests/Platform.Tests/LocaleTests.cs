@@ -91,6 +91,7 @@ public sealed partial class LocaleTests : IDisposable
                 Assert.Equal(-12, PlayerPrefs.GetInt("LevelUnlockNum"));
             }
             var remote = RemoteConfiguration.Parse("{\"inter_probability\": -2.5, \"link\": \"https://example.org\"}", "test");
+            Assert.NotNull(remote);
             Assert.Equal("-2.5", remote["inter_probability"]);
             Assert.Equal("https://example.org", remote["link"]);
         }

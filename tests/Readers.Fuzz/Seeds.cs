@@ -46,8 +46,8 @@ internal static class Seeds
     public static byte[][] Tables()
     {
         var list = new t_Language_List();
-        list.items.Add(new t_Language { id = 1, language = "Chinese", phone_spin_phone_2 = "一" });
-        list.items.Add(new t_Language { id = 16, language = "Arabic", phone_spin_air_4 = "عربي" });
+        list.Items.Add(new t_Language { Id = 1, Language = "Chinese", PhoneSpinPhone2 = "一" });
+        list.Items.Add(new t_Language { Id = 16, Language = "Arabic", PhoneSpinAir4 = "عربي" });
         return new[] { list.ToByteArray(), new t_Language_List().ToByteArray() };
     }
 

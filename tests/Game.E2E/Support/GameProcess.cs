@@ -18,7 +18,6 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> errors = new();
     private readonly bool ownsDataDir;
     private long windowId;
-    private readonly bool ownsDataDir;
 
     internal GameProcess(DesktopEnvironment environment, string[] args, string? dataDir = null)
     {
