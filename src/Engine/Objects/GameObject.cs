@@ -70,7 +70,7 @@ public sealed class GameObject : EngineObject
     /// <summary>True for objects of a template (outside every scene).</summary>
     public bool IsTemplate => scene == null;
 
-    public ListView<Component> Components => new(components);
+    public ReadOnlyListView<Component> Components => new(components);
 
     public GameObject GameObjectSelf => this;
 

@@ -40,7 +40,7 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public ListView<Transform> Children => new(children);
+    public ReadOnlyListView<Transform> Children => new(children);
 
     public Vector3 LocalPosition
     {

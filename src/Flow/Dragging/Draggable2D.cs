@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Tweens;
+using Flow.Events;
 
 namespace Flow.Dragging;
 
@@ -13,7 +14,7 @@ namespace Flow.Dragging;
 /// controller, calls the same handlers). While dragged it follows the pointer (keeping the offset at which it was
 /// picked up); when released over one of its <see cref="targets"/> it reports the drag completed, elsewhere
 /// cancelled, and then goes back to where the drag began when <see cref="returnOnCancelled"/>
-/// (or <see cref="returnOnCompleted"/>) is set. Every step is raised on <see cref="EventDispatcher.Current"/>.
+/// (or <see cref="returnOnCompleted"/>) is set. Every step is raised on <see cref="FlowEventBus.Current"/>.
 /// It is over a target while its collider touches the target's (or, without a collider of its own, while the
 /// target contains its position). Switched off (<see cref="DragEnabled"/> false) it cannot be picked up;
 /// <see cref="SetDraggable"/> also switches its collider.
@@ -79,7 +80,7 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
         // Picked up where the press was, so the object keeps the offset between it and the finger.
         grabOffset = new Vector2(startPosition.X, startPosition.Y) - ToWorld(eventData.PressPosition, eventData);
         over.Clear();
-        EventDispatcher.Current.Raise(new DragStartedEvent(this));
+        FlowEventBus.Current.Raise(new DragStartedEvent(this));
         OnDrag(eventData);
     }
 
@@ -111,7 +112,7 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
     private void EndDrag(Collider2D? target)
     {
         dragging = false;
-        var dispatcher = EventDispatcher.Current;
+        var dispatcher = FlowEventBus.Current;
         for (int i = over.Count - 1; i >= 0; i--) dispatcher.Raise(new DragExitedEvent(this, over[i]));
         over.Clear();
         if (target != null)
@@ -129,7 +130,7 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
     private void UpdateTargets()
     {
         var own = Collider;
-        var dispatcher = EventDispatcher.Current;
+        var dispatcher = FlowEventBus.Current;
         for (int i = over.Count - 1; i >= 0; i--)
         {
             var t = over[i];

@@ -6,9 +6,9 @@ namespace Flow.Events;
 [Serializable]
 public sealed class DragCancelled : DragEventHandler
 {
-    protected override void Attach(EventDispatcher events) => events.AddListener<DragCancelledEvent>(On);
+    protected override void Attach(FlowEventBus events) => events.AddListener<DragCancelledEvent>(On);
 
-    protected override void Detach(EventDispatcher events) => events.RemoveListener<DragCancelledEvent>(On);
+    protected override void Detach(FlowEventBus events) => events.RemoveListener<DragCancelledEvent>(On);
 
     private void On(DragCancelledEvent e)
     {

@@ -6,9 +6,9 @@ namespace Flow.Events;
 [Serializable]
 public sealed class DragCompleted : DragTargetEventHandler
 {
-    protected override void Attach(EventDispatcher events) => events.AddListener<DragCompletedEvent>(On);
+    protected override void Attach(FlowEventBus events) => events.AddListener<DragCompletedEvent>(On);
 
-    protected override void Detach(EventDispatcher events) => events.RemoveListener<DragCompletedEvent>(On);
+    protected override void Detach(FlowEventBus events) => events.RemoveListener<DragCompletedEvent>(On);
 
     private void On(DragCompletedEvent e)
     {

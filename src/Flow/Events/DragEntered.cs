@@ -6,9 +6,9 @@ namespace Flow.Events;
 [Serializable]
 public sealed class DragEntered : DragTargetEventHandler
 {
-    protected override void Attach(EventDispatcher events) => events.AddListener<DragEnteredEvent>(On);
+    protected override void Attach(FlowEventBus events) => events.AddListener<DragEnteredEvent>(On);
 
-    protected override void Detach(EventDispatcher events) => events.RemoveListener<DragEnteredEvent>(On);
+    protected override void Detach(FlowEventBus events) => events.RemoveListener<DragEnteredEvent>(On);
 
     private void On(DragEnteredEvent e)
     {

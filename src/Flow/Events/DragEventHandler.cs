@@ -10,14 +10,14 @@ public abstract class DragEventHandler : FlowEventHandler
 {
     public string draggable = "";
 
-    [NonSerialized] private EventDispatcher? dispatcher;
+    [NonSerialized] private FlowEventBus? dispatcher;
 
     protected bool IsWatched(Draggable2D d) =>
         Flowchart != null && d && ReferenceEquals(Flowchart.FindObject(draggable), d.GameObject);
 
     protected internal sealed override void Subscribe()
     {
-        dispatcher = EventDispatcher.Current;
+        dispatcher = FlowEventBus.Current;
         Attach(dispatcher);
     }
 
@@ -27,9 +27,9 @@ public abstract class DragEventHandler : FlowEventHandler
         dispatcher = null;
     }
 
-    protected abstract void Attach(EventDispatcher events);
+    protected abstract void Attach(FlowEventBus events);
 
-    protected abstract void Detach(EventDispatcher events);
+    protected abstract void Detach(FlowEventBus events);
 
     protected internal override void Check(FlowCheck check) => check.Draggable(draggable, null, "draggable");
 }

@@ -6,9 +6,9 @@ namespace Flow.Events;
 [Serializable]
 public sealed class DragExited : DragTargetEventHandler
 {
-    protected override void Attach(EventDispatcher events) => events.AddListener<DragExitedEvent>(On);
+    protected override void Attach(FlowEventBus events) => events.AddListener<DragExitedEvent>(On);
 
-    protected override void Detach(EventDispatcher events) => events.RemoveListener<DragExitedEvent>(On);
+    protected override void Detach(FlowEventBus events) => events.RemoveListener<DragExitedEvent>(On);
 
     private void On(DragExitedEvent e)
     {

@@ -6,9 +6,9 @@ namespace Flow.Events;
 [Serializable]
 public sealed class DragStarted : DragEventHandler
 {
-    protected override void Attach(EventDispatcher events) => events.AddListener<DragStartedEvent>(On);
+    protected override void Attach(FlowEventBus events) => events.AddListener<DragStartedEvent>(On);
 
-    protected override void Detach(EventDispatcher events) => events.RemoveListener<DragStartedEvent>(On);
+    protected override void Detach(FlowEventBus events) => events.RemoveListener<DragStartedEvent>(On);
 
     private void On(DragStartedEvent e)
     {

@@ -1,7 +1,7 @@
 using Engine.EventSystems;
 using Engine.Rendering;
 using Flow.Dragging;
-using FlowEvents = Flow.Dragging.EventDispatcher;
+using Flow.Events;
 
 namespace Game.Level;
 
@@ -29,7 +29,7 @@ public sealed class DraggablesController : MonoBehaviour,
 
     public int originalSortingOrder;
 
-    [NonSerialized] private FlowEvents? eventDispatcher;
+    [NonSerialized] private FlowEventBus? eventDispatcher;
 
     [NonSerialized] private Action<DragStartedEvent>? onStarted;
 
@@ -41,7 +41,7 @@ public sealed class DraggablesController : MonoBehaviour,
 
     protected override void OnEnable()
     {
-        eventDispatcher = FlowEvents.Current;
+        eventDispatcher = FlowEventBus.Current;
         onStarted ??= e => OnDragStarted(e.Draggable);
         onCompleted ??= e => OnDragCompleted(e.Draggable);
         onCancelled ??= e => OnDragCancelled(e.Draggable);

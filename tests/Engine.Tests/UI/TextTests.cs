@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Text;
 using Engine.UI;
 using static Engine.Tests.UI.UIFixture;
 using UIText = Engine.UI.Text;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
 using Flow.Dragging;
+using Flow.Events;
 using Flow.Tests.Support;
 
 namespace Flow.Tests.Dragging;
@@ -26,7 +27,7 @@ public class DraggableTests
 
         public Recorder()
         {
-            var d = EventDispatcher.Current;
+            var d = FlowEventBus.Current;
             d.AddListener<DragStartedEvent>(e => Seen.Add("started " + e.Draggable.Name));
             d.AddListener<DragCompletedEvent>(e => Seen.Add("completed on " + e.Target.Name));
             d.AddListener<DragCancelledEvent>(e => Seen.Add("cancelled " + e.Draggable.Name));

@@ -1,6 +1,4 @@
 using ContentBuilder.Pipeline;
-using Engine.Templates;
-using Game.Localization;
 
 namespace Game.Tests.Support;
 
@@ -9,7 +7,7 @@ public sealed class BuiltContent : IDisposable
 {
     public BuiltContent()
     {
-        ComponentRegistry.RegisterAssembly(typeof(LocalizationManager).Assembly);
+        Game.Core.GameTypes.Register();
         SourceDir = RepositoryContent();
         OutDir = Path.Combine(Path.GetTempPath(), "l10n-content-" + Guid.NewGuid().ToString("N"));
         Context = new BuildContext(SourceDir, OutDir);

@@ -1,6 +1,5 @@
 using ContentBuilder.Pipeline;
 using Engine.Scenes;
-using Engine.Templates;
 using Game.Core;
 using Game.Tests.Support;
 
@@ -27,7 +26,7 @@ public sealed class ContentTests : IDisposable
     [Fact]
     public void The_real_content_builds_and_every_scene_of_the_build_list_loads()
     {
-        ComponentRegistry.RegisterAssembly(typeof(GameFrameworkImpl).Assembly);
+        GameTypes.Register();
         var context = new BuildContext(RepositoryContent(), Path.Combine(temp, "out"));
         Assert.True(BuildPipeline.CreateDefault().Run(context), string.Join("\n", context.Problems));
 

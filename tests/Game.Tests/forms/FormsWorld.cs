@@ -34,11 +34,10 @@ public sealed class FormsWorld : IDisposable
     {
         NetTime.DefaultServers = Array.Empty<string>();
         Context = new GameTestContext(new HeadlessHostOptions { Development = development, ScreenWidth = width, ScreenHeight = height });
-        ComponentRegistry.RegisterAssembly(typeof(Flowchart).Assembly);
+        GameTypes.Register();
         var scenes = Context.Host.World.Scenes;
         scenes.SetBuildList(new[] { "MainScene", "LevelScene", "GameScene" });
         foreach (var name in scenes.BuildList) scenes.AddCodeScene(name, _ => { });
-        ComponentRegistry.RegisterAssembly(typeof(CUIForm).Assembly);
         EventRouter.CreateInstance();
         CTimerManager.CreateInstance();
         CUIManager.CreateInstance();

@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Flow.Dragging;
+using Flow.Events;
 using Game.Level;
 
 namespace Game.Tests.Level;
@@ -151,7 +152,7 @@ public sealed class DragPileTests : IDisposable
     {
         var pile = Pile();
         var other = Item("Fish5");
-        EventDispatcher.Current.Raise(new DragCompletedEvent(other, stage.Find("Cat").GetComponent<Engine.Physics2D.Collider2D>()!));
+        FlowEventBus.Current.Raise(new DragCompletedEvent(other, stage.Find("Cat").GetComponent<Engine.Physics2D.Collider2D>()!));
         Assert.Equal(3, pile.draggable2Ds.Count);
     }
 

@@ -1,5 +1,4 @@
 using Engine.Scenes;
-using Engine.Templates;
 using Flow.Specimen;
 using Game.Core;
 using Game.Level;

@@ -31,7 +31,7 @@ public sealed class AssetWorld : IDisposable
         BuiltinResources.Root = Path.Combine(Folder, "Resources");
         Directory.CreateDirectory(BuiltinResources.Root);
         CFileManager.StreamingAssetsPath = Path.Combine(Folder, "StreamingAssets");
-        ComponentRegistry.RegisterAssembly(typeof(AbAtlas).Assembly);
+        Game.Core.GameTypes.Register();
         ComponentRegistry.RegisterAssembly(typeof(AssetWorld).Assembly);
         Context = new GameTestContext();
         ResetSettings();

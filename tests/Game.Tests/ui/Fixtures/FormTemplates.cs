@@ -14,7 +14,7 @@ public sealed class FormTemplates : IDisposable
 
     public FormTemplates()
     {
-        ComponentRegistry.RegisterAssembly(typeof(Game.UI.CUIForm).Assembly);
+        Game.Core.GameTypes.Register();
         ComponentRegistry.RegisterAssembly(typeof(FormTemplates).Assembly);
         previousRoot = Res.Root;
         Folder = Path.Combine(Path.GetTempPath(), "brainteaser-forms-" + Guid.NewGuid().ToString("N"));

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Desktop;
 using Engine.Rendering;
 using Raylib_cs;
 using Rect = Engine.Mathematics.Rect;
 
-namespace Engine.Desktop.Rendering;
+namespace Game.App.Specimens;
 
 /// <summary>
 /// The yardstick for the engine's frame cost: a captured frame drawn the way a plain Raylib-cs program would
@@ -75,9 +76,9 @@ public static class BareFrameBench
         }
     }
 
-    private static Color Premultiplied(Mathematics.Color c)
+    private static Color Premultiplied(Engine.Mathematics.Color c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);
-        return new Color(Mathematics.Color.ToByte(c.R * a), Mathematics.Color.ToByte(c.G * a), Mathematics.Color.ToByte(c.B * a), Mathematics.Color.ToByte(a));
+        return new Color(Engine.Mathematics.Color.ToByte(c.R * a), Engine.Mathematics.Color.ToByte(c.G * a), Engine.Mathematics.Color.ToByte(c.B * a), Engine.Mathematics.Color.ToByte(a));
     }
 }

@@ -1,7 +1,8 @@
 using Engine.Mathematics;
+using Engine.Text;
 using SkiaSharp;
 
-namespace Engine.Text;
+namespace Engine.Tests.Text;
 
 /// <summary>
 /// A developer's proof sheet: one line in each of the game's languages, with its name, drawn through the real

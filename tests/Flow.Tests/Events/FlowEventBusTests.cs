@@ -1,10 +1,11 @@
 using Engine.Hosting;
 using Flow.Dragging;
+using Flow.Events;
 using Flow.Tests.Support;
 
-namespace Flow.Tests.Dragging;
+namespace Flow.Tests.Events;
 
-public class EventDispatcherTests
+public class FlowEventBusTests
 {
     private readonly record struct Ping(int N);
 
@@ -13,7 +14,7 @@ public class EventDispatcherTests
     {
         using var log = new LogCapture();
         using var host = new HeadlessHost();
-        var d = EventDispatcher.Current;
+        var d = FlowEventBus.Current;
         var heard = new List<string>();
         Action<Ping>? once = null;
         once = p =>

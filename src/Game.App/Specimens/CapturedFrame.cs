@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Engine.Desktop.Rendering;
+namespace Game.App.Specimens;
 
 /// <summary>
 /// One frame's draw list with copies of the pixels of every texture it uses, so it can be drawn again
@@ -26,7 +26,7 @@ public sealed class CapturedFrame
     public static unsafe CapturedFrame Take(DrawList list)
     {
         var commands = list.Commands.ToArray();
-        var index = new Dictionary<Assets.Texture2D, int>(ReferenceEqualityComparer.Instance);
+        var index = new Dictionary<Engine.Assets.Texture2D, int>(ReferenceEqualityComparer.Instance);
         var textures = new List<(byte[], int, int)>();
         var of = new int[commands.Length];
         for (int i = 0; i < commands.Length; i++)

@@ -8,11 +8,11 @@ namespace Engine.Objects;
 /// box its enumerator on every walk). It still is an <see cref="IReadOnlyList{T}"/> for LINQ and for callers
 /// that keep it as one.
 /// </summary>
-public readonly struct ListView<T> : IReadOnlyList<T>
+public readonly struct ReadOnlyListView<T> : IReadOnlyList<T>
 {
     private readonly List<T> list;
 
-    public ListView(List<T> list) => this.list = list;
+    public ReadOnlyListView(List<T> list) => this.list = list;
 
     public int Count => list.Count;
 

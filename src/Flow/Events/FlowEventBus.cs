@@ -1,20 +1,20 @@
 using Engine.Logging;
 using Engine.Runtime;
 
-namespace Flow.Dragging;
+namespace Flow.Events;
 
 /// <summary>
-/// The flowcharts' event dispatcher of one world: listeners subscribe by event type
+/// The flowcharts' event bus of one world: listeners subscribe by event type
 /// (<c>AddListener&lt;DragCompletedEvent&gt;(OnDragCompleted)</c>) and <see cref="Raise{T}"/> calls each in the
 /// order they subscribed. A listener may add or remove listeners while an event is raised; an exception in one
 /// is logged and the others still hear the event. Raising allocates nothing.
 /// </summary>
-public sealed class EventDispatcher : EngineSystem
+public sealed class FlowEventBus : EngineSystem
 {
     private readonly Dictionary<Type, object> lists = new();
 
     /// <summary>The current world's dispatcher.</summary>
-    public static EventDispatcher Current => World.Current.GetSystem<EventDispatcher>();
+    public static FlowEventBus Current => World.Current.GetSystem<FlowEventBus>();
 
     public void AddListener<T>(Action<T> listener) where T : struct
     {

@@ -1,7 +1,6 @@
 using Engine.Runtime;
-using Engine.Text;
 
-namespace Engine.UI;
+namespace Engine.Text;
 
 /// <summary>
 /// The text renderer UI texts of one world lay out and draw with: one shared atlas, made on first use (or set
