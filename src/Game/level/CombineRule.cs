@@ -1,5 +1,5 @@
 using Flow.Dragging;
-using FlowEvents = Flow.Dragging.EventDispatcher;
+using FlowEvents = Flow.Events.FlowEventBus;
 
 namespace Game.Level;
 

@@ -128,7 +128,7 @@ public sealed class LocalizationManager
     {
         _languagesCode = UpdateCurrentLanguage(SuperDataSdk.Lang());
         // Arabic reads from the right: labels the templates align left move to the right edge.
-        Engine.UI.TextSystem.Current.RightToLeft = _languagesCode == LanguagesCode.Arabic;
+        Engine.Text.TextSystem.Current.RightToLeft = _languagesCode == LanguagesCode.Arabic;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Engine.Text;
 using Game.Localization;
 using Game.Tests.Support;
 
