@@ -13,36 +13,7 @@ public class TrickLevelMouseTests
 
     public TrickLevelMouseTests(DesktopEnvironment env) => this.env = env;
 
-    // Window pixels from the top left of the 450 x 800 window: the six button slots of a home page and its
-    // next-page arrow.
-    private static readonly (int X, int Y)[] Slots = { (137, 190), (313, 190), (137, 400), (313, 400), (137, 600), (313, 600) };
-    private const int NextX = 345, NextY = 749;
-
-    private GameProcess Enter(int level)
-    {
-        var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "90");
-        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
-        game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        game.ClickUntil(Slots[1].X, Slots[1].Y, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
-        int opened = game.LineCount;
-        for (int i = 0; i < 3; i++)
-        {
-            game.Click(225, 538);
-            game.LetRun(TimeSpan.FromSeconds(1.2));
-        }
-        game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), opened);
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        for (int page = 0; page < (level - 1) / Slots.Length; page++)
-        {
-            game.Click(NextX, NextY);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
-        }
-        var (x, y) = Slots[(level - 1) % Slots.Length];
-        game.ClickUntil(x, y, $@"^dev: level {level} placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        return game;
-    }
+    private GameProcess Enter(int level) => HomeScreen.EnterLevel(env, level);
 
     private static void Won(GameProcess game, int from) =>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
