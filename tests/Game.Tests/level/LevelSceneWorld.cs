@@ -20,10 +20,7 @@ public sealed class LevelSceneWorld : IDisposable
     public LevelSceneWorld(LevelSourceContent content)
     {
         Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
+        GameTypes.Register();
         FileSceneSource.Install(Ctx.Host.World.Scenes, content.Scenes);
         GameOverManager.Called += Calls.Add;
         EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);

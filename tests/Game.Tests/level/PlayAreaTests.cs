@@ -17,10 +17,7 @@ public sealed class PlayAreaTests : IDisposable, IClassFixture<BuiltContent>
     public PlayAreaTests(BuiltContent content)
     {
         Res.Root = content.Resources;
-        ComponentRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(Flow.Flowchart).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameData).Assembly);
-        Flow.CommandRegistry.RegisterAssembly(typeof(GameData).Assembly);
+        GameTypes.Register();
         FileSceneSource.Install(ctx.Host.World.Scenes, content.Scenes);
         EngineObject.DontDestroyOnLoad(new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>().GameObject);
     }
