@@ -24,7 +24,9 @@ if [ "$mode" = release ] || [ "$mode" = test ]; then
 fi
 
 # One question to dpkg for every package: it is asked at each start of the game.
-installed=$(dpkg-query -W -f='${Package} ${Status}\n' "${wanted[@]}" 2>/dev/null | awk '/ install ok installed$/ {print $1}')
+# dpkg-query exits 1 when any package is unknown to it, which is exactly the case this script is for: its
+# answer for the others still counts.
+installed=$( (dpkg-query -W -f='${Package} ${Status}\n' "${wanted[@]}" 2>/dev/null || true) | awk '/ install ok installed$/ {print $1}')
 for p in "${wanted[@]}"; do
   grep -qx "$p" <<<"$installed" || need+=("$p")
 done
