@@ -60,6 +60,9 @@ XElement AssemblyElement(string name)
     return byName[name] = e;
 }
 foreach (var assembly in own) AssemblyElement(NameOf(assembly)).Add(new XAttribute("Dynamic", "Required All"));
+// The SVG library maps elements and attributes to its classes by reflection.
+foreach (var library in new[] { "Svg.Custom", "Svg.Model", "Svg.SceneGraph", "Svg.Animation", "Svg.Skia", "ShimSkiaSharp" })
+    AssemblyElement(library).Add(new XAttribute("Dynamic", "Required All"));
 // Only the containers of the game's own or the base library's types: others (a library's private generics) are
 // never made from data. An array type is named in its element's assembly, a list in the base library.
 foreach (var t in containers.Values.Where(IsData).OrderBy(Spell, StringComparer.Ordinal))
