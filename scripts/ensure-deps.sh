@@ -22,8 +22,8 @@ fi
 if [ "$mode" = release ] || [ "$mode" = test ]; then
   want zip unzip
 fi
-# The release cuts the CJK fonts down to the game's characters.
-if [ "$mode" = release ]; then
+# The release (which the tests build too) cuts the CJK fonts down to the game's characters.
+if [ "$mode" = release ] || [ "$mode" = test ]; then
   want fonttools
 fi
 
