@@ -22,6 +22,10 @@ fi
 if [ "$mode" = release ] || [ "$mode" = test ]; then
   want zip unzip
 fi
+# The release (which the tests build too) cuts the CJK fonts down to the game's characters.
+if [ "$mode" = release ] || [ "$mode" = test ]; then
+  want fonttools
+fi
 
 # One question to dpkg for every package: it is asked at each start of the game.
 # dpkg-query exits 1 when any package is unknown to it, which is exactly the case this script is for: its

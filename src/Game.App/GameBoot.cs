@@ -37,9 +37,12 @@ internal static class GameBoot
         Game.Services.PushMessagingUtils.CheckAndFixDependencies = async () =>
             (false, await PushMessaging.CheckAndFixDependenciesAsync().ConfigureAwait(false));
         // Fonts are found and the first layout paid for while loading, not on the first tap; a script without a
-        // font is named once.
-        Engine.Text.FontCoverage.Check();
-        Engine.Text.FontLibrary.Shared.Warmup();
+        // font is named once. Only the player's language is set up: the Chinese, Japanese and Korean fonts alone
+        // would hold over 20 MB of every other player's memory, and another language's fonts are read in when it is
+        // first shown.
+        var language = Engine.Text.LanguageSamples.For(platform.Device.Language);
+        Engine.Text.FontCoverage.Check(languages: language);
+        Engine.Text.FontLibrary.Shared.Warmup(language);
         var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "MainScene";
         world.Scenes.LoadNow(first);
         new Engine.Objects.GameObject("LoadingWarmup").AddComponent<LoadingWarmup>();

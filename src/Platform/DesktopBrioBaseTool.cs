@@ -49,14 +49,9 @@ public sealed class DesktopBrioBaseTool : INativeClass
             case "gaid" or "adCampaign" or "adGroup" or "adSet" or "adCreativeId":
                 return "";
             case "getMobileJson":
-                return JsonSerializer.Serialize(new Dictionary<string, object>
-                {
-                    ["lang"] = device.Language,
-                    ["country"] = device.Country,
-                    ["timeZone"] = device.TimeZone,
-                    ["appVersion"] = settings.VersionCode,
-                    ["os"] = Environment.OSVersion.VersionString,
-                });
+                return JsonSerializer.Serialize(
+                    new MobileFacts(device.Language, device.Country, device.TimeZone, settings.VersionCode, Environment.OSVersion.VersionString),
+                    PlatformJson.Default.MobileFacts);
             default:
                 throw NativeArgs.Unknown(ClassName, methodName);
         }

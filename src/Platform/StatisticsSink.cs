@@ -19,7 +19,8 @@ public sealed class StatisticsSink
     public const string FileName = "stats.jsonl";
     public const string OldFileName = FileName + ".1";
 
-    private static readonly JsonSerializerOptions json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Remarks are written as they are (Chinese, Arabic, quotes), the way the play report and people read them.
+    private static readonly PlatformJson json = new(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     private readonly object gate = new();
     private readonly string path;
     private bool failureLogged;
@@ -34,7 +35,7 @@ public sealed class StatisticsSink
 
     public void Write(string statEvent, string? location, string? remark1, string? remark2)
     {
-        var line = JsonSerializer.Serialize(new StatLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), statEvent, location, remark1, remark2), json);
+        var line = JsonSerializer.Serialize(new StatLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), statEvent, location, remark1, remark2), json.StatLine);
         var bytes = Encoding.UTF8.GetBytes(line + "\n");
         lock (gate)
         {
@@ -108,5 +109,5 @@ public sealed class StatisticsSink
         return count;
     }
 
-    private sealed record StatLine(string time, string @event, string? location, string? remark1, string? remark2);
+    internal sealed record StatLine(string time, string @event, string? location, string? remark1, string? remark2);
 }

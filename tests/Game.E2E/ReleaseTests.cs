@@ -61,7 +61,7 @@ public class ReleaseTests : IClassFixture<ReleasePackages>
                      "fonts/NotoSansCJK-Regular.ttc", "fonts/NotoSansArabic-Regular.ttf", "fonts/LICENSE-noto-cjk.txt" })
             Assert.True(File.Exists(Path.Combine(game, file)), $"{file} is missing from the package");
         var size = new DirectoryInfo(game).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
-        Assert.True(size <= 120L * 1024 * 1024, $"the unpacked package takes {size / 1048576} MB");
+        Assert.True(size <= 90L * 1024 * 1024, $"the unpacked package takes {size / 1048576} MB");
 
         // No SDK on the PATH, no .NET location, and a font configuration that finds no font at all.
         var bin = Path.Combine(place, "bin");

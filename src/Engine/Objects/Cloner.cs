@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Runtime;
 
 namespace Engine.Objects;
@@ -27,6 +28,7 @@ internal static class Cloner
         return (T)map[original];
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = AheadOfTime.KeptByDirectives)]
     private static GameObject CopyTree(GameObject src, GameObject? parentCopy, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = GameObject.CreateDetached(src.Name, src.Transform is RectTransform);

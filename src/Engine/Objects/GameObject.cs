@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Runtime;
 using Engine.Scenes;
 
@@ -113,6 +114,7 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = AheadOfTime.KeptByDirectives)]
     public Component AddComponent(Type type)
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {type.Name} to the destroyed object '{Name}'.");

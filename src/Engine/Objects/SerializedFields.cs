@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Runtime;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -25,6 +27,7 @@ public static class SerializedFields
         return null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = AheadOfTime.KeptByDirectives)]
     private static FieldInfo[] Compute(Type type)
     {
         var chain = new Stack<Type>();
@@ -47,6 +50,7 @@ public static class SerializedFields
 
     public static bool IsStorable(Type t) => storable.GetOrAdd(t, ComputeStorable);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.KeptByDirectives)]
     private static bool ComputeStorable(Type t)
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return true;
@@ -62,6 +66,8 @@ public static class SerializedFields
         !e.IsArray && !(e.IsGenericType && e.GetGenericTypeDefinition() == typeof(List<>)) && IsStorable(e);
 
     /// <summary>A deep copy of a stored value; engine objects are mapped through <paramref name="map"/> (or kept).</summary>
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = AheadOfTime.KeptByDirectives)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = AheadOfTime.KeptByDirectives)]
     public static object? CopyValue(object? value, Type declared, IReadOnlyDictionary<EngineObject, EngineObject> map, int depth = 0)
     {
         if (value == null) return null;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Logging;
@@ -11,6 +12,8 @@ public static class MethodCaller
     private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> cache = new();
 
     /// <summary>The instance method of that name with the given number of parameters, any visibility, base types included.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = AheadOfTime.KeptByDirectives)]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = AheadOfTime.KeptByDirectives)]
     public static MethodInfo? Find(Type type, string name, int parameterCount) =>
         cache.GetOrAdd((type, name, parameterCount), key =>
         {

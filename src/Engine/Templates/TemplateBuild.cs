@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using Engine.Objects;
@@ -88,6 +89,7 @@ internal sealed class TemplateBuild
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = AheadOfTime.KeptByDirectives)]
     private GameObject BuildObject(JsonElement e, GameObject? parent, string defaultName)
     {
         var parentPath = parent?.Transform.GetPath();

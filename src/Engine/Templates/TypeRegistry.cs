@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Runtime;
 using System.Reflection;
 
 namespace Engine.Templates;
@@ -112,6 +114,7 @@ public sealed class TypeRegistry
         Scan(baseType.Assembly);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = AheadOfTime.KeptByDirectives)]
     private int Scan(Assembly assembly)
     {
         if (!scanned.Add(assembly)) return 0;
@@ -134,6 +137,7 @@ public sealed class TypeRegistry
         return added;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.KeptByDirectives)]
     private string? Unfit(Type t)
     {
         if (!baseType.IsAssignableFrom(t)) return $"it does not derive from {baseType.Name}";

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Runtime;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
@@ -25,6 +27,8 @@ internal sealed class ValueReader
 
     internal object? ReadNested(JsonElement v, Type type, string objectPath, string field, int depth) => Read(v, type, objectPath, field, depth);
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = AheadOfTime.KeptByDirectives)]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = AheadOfTime.KeptByDirectives)]
     private object? Read(JsonElement v, Type t, string at, string field, int depth)
     {
         if (depth > MaxDepth) throw build.Error(at, field, "values nest too deeply");
@@ -100,6 +104,7 @@ internal sealed class ValueReader
     }
 
     /// <summary>The reader a type (or a base type) names with <see cref="TemplateValueReaderAttribute"/>, or null.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = AheadOfTime.KeptByDirectives)]
     private static ITemplateValueReader? CustomReader(Type t) => customReaders.GetOrAdd(t, static type =>
     {
         if (type.IsPrimitive || type.IsEnum || type == typeof(string)) return null;
@@ -111,11 +116,13 @@ internal sealed class ValueReader
     });
 
     /// <summary>Plain data classes: [Serializable], concrete, with a parameterless constructor, and more than a bare object.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.KeptByDirectives)]
     private static bool IsDataClass(Type t) =>
         t.IsClass && !t.IsAbstract && t != typeof(object) && !typeof(Delegate).IsAssignableFrom(t)
         && t.IsDefined(typeof(SerializableAttribute), false)
         && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = AheadOfTime.KeptByDirectives)]
     private object ReadRecord(JsonElement v, Type t, string at, string field, int depth)
     {
         if (v.ValueKind != JsonValueKind.Object) throw Fail(at, field, t, v, $"an object with the fields of {t.Name}");

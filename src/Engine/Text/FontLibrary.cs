@@ -28,7 +28,8 @@ public sealed class FontLibrary : FontMapper
     private readonly Dictionary<(string Family, int Weight, SKFontStyleSlant Slant), SKTypeface> systemFaces = new();
     private readonly Dictionary<CjkFace, string[]> fallbackOrder = new();
     private readonly Dictionary<(SKTypeface Typeface, int CodePoint), bool> glyphs = new();
-    private readonly Dictionary<(string Family, bool Bold), SKTypeface> bundled = new();
+    private readonly Dictionary<(string Family, bool Bold), (string File, int Index)> bundled = new();
+    private readonly Dictionary<(string Family, bool Bold), SKTypeface> bundledOpen = new();
 
     public FontLibrary(FontLibraryOptions options)
     {
@@ -154,14 +155,16 @@ public sealed class FontLibrary : FontMapper
         GetTypeface(null, false, false).ContainsGlyph(codePoint) || GetFallback(codePoint, face, false, false) != null;
 
     /// <summary>
-    /// Pays fontconfig's start-up and resolves the faces of every language the game ships, so the first text
-    /// the player sees does not stall a frame. Call it while the loading screen shows.
+    /// Pays fontconfig's start-up and resolves the faces of the given languages (every language the game ships
+    /// unless told), so the first text the player sees does not stall a frame. Call it while the loading screen
+    /// shows.
     /// </summary>
-    public void Warmup()
+    public void Warmup(IEnumerable<LanguageSample>? languages = null)
     {
+        var samples = (languages ?? LanguageSamples.All).ToArray();
         foreach (var bold in new[] { false, true })
         {
-            foreach (var sample in LanguageSamples.All)
+            foreach (var sample in samples)
             {
                 var block = new TextBlock { FontMapper = this };
                 block.AddText(sample.Sentence, new Style { FontFamily = FamilyFor(sample.Code, sample.Sentence), FontSize = 16, FontWeight = bold ? 700 : 400 });
@@ -179,12 +182,19 @@ public sealed class FontLibrary : FontMapper
     private SKTypeface? Bundled(string family, bool bold)
     {
         var lower = family.ToLowerInvariant();
-        if (bundled.TryGetValue((lower, bold), out var exact)) return exact;
         // A family shipped in one weight only still beats the system's other family.
-        return bundled.TryGetValue((lower, !bold), out var other) ? other : null;
+        var key = bundled.ContainsKey((lower, bold)) ? (lower, bold) : (lower, !bold);
+        if (!bundled.TryGetValue(key, out var where)) return null;
+        if (bundledOpen.TryGetValue(key, out var open)) return open;
+        open = SKTypeface.FromFile(where.File, where.Index);
+        if (open == null) return null;
+        bundledOpen[key] = open;
+        return open;
     }
 
-    // Every face of every font file in the folder (a .ttc holds several), keyed by family and weight.
+    // Where each face of every font file in the folder is (a .ttc holds several), keyed by family and weight.
+    // The faces are opened again only when a text needs them: an open face keeps much of its file in memory, and
+    // the Chinese, Japanese and Korean files alone are over 20 MB that most players never read.
     private void LoadBundled(string? folder)
     {
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
@@ -194,10 +204,10 @@ public sealed class FontLibrary : FontMapper
             if (ext is not (".ttf" or ".otf" or ".ttc")) continue;
             for (var index = 0; index < 64; index++)
             {
-                var face = SKTypeface.FromFile(file, index);
+                using var face = SKTypeface.FromFile(file, index);
                 if (face == null) break;
                 var key = (face.FamilyName.ToLowerInvariant(), face.FontWeight >= (int)SKFontStyleWeight.SemiBold);
-                if (face.FontSlant != SKFontStyleSlant.Upright || !bundled.TryAdd(key, face)) face.Dispose();
+                if (face.FontSlant == SKFontStyleSlant.Upright) bundled.TryAdd(key, (file, index));
                 if (ext != ".ttc") break;
             }
         }

@@ -25,4 +25,18 @@ public static class LanguageSamples
         new LanguageSample("ko", "Korean", "한국어", "레벨 12: 숨겨진 별을 찾아보세요!"),
         new LanguageSample("ar", "Arabic", "العربية", "المستوى 12: ابحث عن النجمة المخفية!"),
     };
+
+    /// <summary>
+    /// The samples to set up for a player reading <paramref name="language"/>: that language's (the Chinese of
+    /// its region) and English, whose Latin letters and digits every language's texts carry. An unknown language
+    /// gives English alone.
+    /// </summary>
+    public static IReadOnlyList<LanguageSample> For(string? language)
+    {
+        var code = TextLanguage.PrimaryCode(language);
+        var face = TextLanguage.CjkFaceOf(language);
+        return All.Where(s => s.Code == "en"
+                || (TextLanguage.PrimaryCode(s.Code) == code && (code != "zh" || TextLanguage.CjkFaceOf(s.Code) == face)))
+            .ToArray();
+    }
 }

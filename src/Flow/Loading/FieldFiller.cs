@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Runtime;
 using System.Text.Json;
 using Engine.Objects;
 using Engine.Templates;
@@ -46,6 +48,7 @@ internal static class FieldFiller
         throw context.Error(null, $"a {what} needs a \"type\"");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = AheadOfTime.KeptByDirectives)]
     public static object Create(TemplateValueContext context, Type type, string label)
     {
         try

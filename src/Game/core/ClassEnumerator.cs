@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Runtime;
 using System.Reflection;
 
 namespace Game.Core;
@@ -11,6 +13,7 @@ public sealed class ClassEnumerator
 
     public Type? InterfaceType { get; }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = AheadOfTime.KeptByDirectives)]
     public ClassEnumerator(Type InAttributeType, Type? InInterfaceType, Assembly InAssembly, bool bIgnoreAbstract = true, bool bInheritAttribute = false, bool bShouldCrossAssembly = false)
     {
         AttributeType = InAttributeType;

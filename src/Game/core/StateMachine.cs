@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Runtime;
 using System.Reflection;
 
 namespace Game.Core;
@@ -24,6 +26,7 @@ public sealed class StateMachine
     public ClassEnumerator RegisterStateByAttributes<TAttribute>(Assembly InAssembly) where TAttribute : Attribute =>
         RegisterStateByAttributes<TAttribute>(InAssembly, null);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = AheadOfTime.KeptByDirectives)]
     public ClassEnumerator RegisterStateByAttributes<TAttribute>(Assembly InAssembly, params object[]? args) where TAttribute : Attribute
     {
         var scan = new ClassEnumerator(typeof(TAttribute), typeof(IState), InAssembly, true, false, false);

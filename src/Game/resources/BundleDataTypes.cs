@@ -12,13 +12,6 @@ public static class BundleDataTypes
     private static readonly object gate = new();
     private static readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
 
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
-        MaxDepth = 64,
-    };
 
     static BundleDataTypes()
     {
@@ -36,9 +29,6 @@ public static class BundleDataTypes
         lock (gate) return types.GetValueOrDefault(name);
     }
 
-    /// <summary>The JSON options bundles are written and read with (the content builder writes with the same rules).</summary>
-    public static JsonSerializerOptions Options => options;
-
     /// <summary>A data object from its JSON; null with <paramref name="error"/> for an unregistered type or bad JSON.</summary>
     public static EngineObject? Read(string typeName, byte[] json, out string? error)
     {
@@ -50,7 +40,9 @@ public static class BundleDataTypes
         }
         try
         {
-            var value = JsonSerializer.Deserialize(json, type, options) as EngineObject;
+            var info = BundleJson.Default.GetTypeInfo(type)
+                ?? throw new NotSupportedException($"'{typeName}' has no generated reader");
+            var value = JsonSerializer.Deserialize(json, info) as EngineObject;
             error = value == null ? "the data is empty (null)" : null;
             if (value is AbResConfig config && !config.IsUsable(out error)) return null;
             return value;

@@ -26,8 +26,6 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
 
     public const int MaxLevels = 1000;
 
-    private static readonly JsonSerializerOptions json = new() { PropertyNameCaseInsensitive = false };
-
     private List<CommonItem> commonItems = new();
     private Dictionary<string, LevelData> levelDataDict = new();
 
@@ -110,7 +108,7 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         foreach (var e in doc.RootElement.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Object) return null;
-            var item = e.Deserialize<CommonItem>(json);
+            var item = e.Deserialize(ConfigJson.Default.CommonItem);
             if (item == null) return null;
             items.Add(item);
         }
@@ -126,7 +124,7 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             if (p.Value.ValueKind != JsonValueKind.Object) return null;
-            var level = p.Value.Deserialize<LevelData>(json);
+            var level = p.Value.Deserialize(ConfigJson.Default.LevelData);
             if (level == null || level.actualLevel < 1 || level.actualLevel > MaxLevels) return null;
             dict[p.Name] = level;
             if (dict.Count > MaxLevels) return null;
