@@ -26,6 +26,9 @@ public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
     public Button? returnHomePageBtn;
     public RawImage? rawImage;
 
+    /// <summary>Shown in the next button's place after the last level: the player has solved every level.</summary>
+    public GameObject? finishedLine;
+
     [NonSerialized] public ScreenCapture? screenCapture;
     [NonSerialized] private bool m_actionStarted;
     [NonSerialized] private Texture2D? m_snapshot;
@@ -70,9 +73,15 @@ public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
         if (rawImage != null) rawImage.Texture = texture;
         if (GameData.allLevelNum < GameData.curLevelId + 1)
         {
-            if (nextLevelBtn != null)
+            // The last level: the game is finished, and the panel says so where the next button stood. Without
+            // that line (an older template) the home button moves up into the empty place instead.
+            nextLevelBtn?.GameObject.SetActive(false);
+            if (finishedLine != null)
             {
-                nextLevelBtn.GameObject.SetActive(false);
+                finishedLine.SetActive(true);
+            }
+            else if (nextLevelBtn != null)
+            {
                 var homeSlot = returnHomePageBtn?.Transform.Parent;
                 var nextSlot = nextLevelBtn.Transform.Parent;
                 if (homeSlot != null && nextSlot != null) homeSlot.Position = nextSlot.Position;

@@ -72,6 +72,10 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
 
     private void BeginLevelChange()
     {
+        // The home screen comes back on the page of the level played last, also when the win form's next button
+        // has carried the player past the page it was entered from.
+        if (GameData.curLevelId > 0 && GameData.curLevelId <= GameData.allLevelNum && GameData.pageLevelNum > 0)
+            LevelControl.currentPage = (GameData.curLevelId - 1) / GameData.pageLevelNum + 1;
         if (OpenCloudForm != null) OpenCloudForm();
         else LevelForms.Open(UIFormName.Canvas_Cloud);
         // The template is read while the cloud covers the screen, so the level shows soon after the half second.

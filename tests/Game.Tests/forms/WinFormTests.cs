@@ -157,14 +157,25 @@ public sealed class WinFormTests : IDisposable
     }
 
     [Fact]
-    public void On_the_last_level_the_home_button_takes_the_next_buttons_place_and_nothing_is_unlocked()
+    public void On_the_last_level_the_panel_says_every_level_is_solved_where_next_stood_and_nothing_is_unlocked()
     {
-        var form = Open(20);
+        var form = Open(GameData.allLevelNum);
         Assert.False(form.nextLevelBtn!.GameObject.ActiveSelf);
+        Assert.True(form.finishedLine!.ActiveInHierarchy);
         var next = form.nextLevelBtn.Transform.Parent!.Position;
-        var home = form.returnHomePageBtn!.Transform.Parent!.Position;
-        Assert.True(System.Numerics.Vector3.Distance(next, home) < 0.01f, $"home at {home}, next at {next}");
+        Assert.True(System.Numerics.Vector3.Distance(next, form.finishedLine.Transform.Position) < 0.01f, "the line is not where the next button was");
+        // The home button keeps its own place below the line: no empty half of the panel.
+        Assert.True(form.returnHomePageBtn!.GameObject.ActiveInHierarchy);
+        Assert.True(form.returnHomePageBtn.Transform.Position.Y < next.Y, "home moved up");
         Assert.Equal(1, LoadLevelDataManager.Instance.arrayIndex);
+    }
+
+    [Fact]
+    public void Before_the_last_level_the_line_stays_hidden_and_the_next_button_shows()
+    {
+        var form = Open(GameData.allLevelNum - 1);
+        Assert.True(form.nextLevelBtn!.GameObject.ActiveInHierarchy);
+        Assert.False(form.finishedLine!.ActiveInHierarchy);
     }
 
     [Fact]

@@ -145,6 +145,28 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal("LevelScene", scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(6, false, 1)]
+    [InlineData(6, true, 2)]
+    [InlineData(7, false, 2)]
+    [InlineData(30, false, 5)]
+    [InlineData(30, true, 1)]
+    public void The_home_screen_comes_back_on_the_page_of_the_level_played_last(int level, bool next, int page)
+    {
+        var m = StartedManager();
+        LevelControl.currentPage = 1;
+        if (next)
+        {
+            GameData.curLevelId = level;
+            m.LoadNextLevel();
+        }
+        else
+        {
+            m.LoadLevel(level);
+        }
+        Assert.Equal(page, LevelControl.currentPage);
+    }
+
     [Fact]
     public void The_next_level_after_the_last_is_not_entered()
     {
