@@ -104,6 +104,7 @@ public sealed class LevelCompiler
             }))));
         }
         foreach (var o in Source.Objects.Where(o => o.Parent == null)) children.Add(ObjectJson(o, 0));
+        LevelExtras.AddTo(children, this);
         children.Add(autoplay);
         return J.Obj(("name", TemplateName), ("children", children));
     }

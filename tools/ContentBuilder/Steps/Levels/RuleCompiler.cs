@@ -131,6 +131,7 @@ internal sealed class RuleCompiler
             LevelEventKind.Pick => J.Obj(("type", "DragStarted"), ("draggable", o)),
             LevelEventKind.DropOn => J.Obj(("type", "DragCompleted"), ("draggable", o), ("target", level.Path(e.Target!))),
             LevelEventKind.DropAway => J.Obj(("type", "DragCancelled"), ("draggable", o)),
+            LevelEventKind.Device => J.Obj(("type", "MessageReceived"), ("message", DeviceEvents.Message(e, level))),
             _ => J.Obj(("type", "MessageReceived"), ("message", e.Signal)),
         };
     }
