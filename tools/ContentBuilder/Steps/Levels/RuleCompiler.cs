@@ -397,7 +397,8 @@ internal sealed class RuleCompiler
                 into.Add(J.Command("SetVariable", ("variable", J.Var("isNonConsumable", Common)), ("value", true)));
                 break;
             default:
-                throw node.Fail($"unknown action '{w[0]}' (actions: {string.Join(", ", Verbs)})");
+                if (OutsideActions.Action(w, node, level, into)) break;
+                throw node.Fail($"unknown action '{w[0]}' (actions: {string.Join(", ", Verbs)}, {OutsideActions.Names})");
         }
     }
 
