@@ -98,7 +98,17 @@ public sealed partial class QuestionWords : MonoBehaviour
             wordLabel.FontSize = label.FontSize;
             wordLabel.Content = plain.Substring(span.Start, span.Length);
             if (wordLabel.Transform.Parent is RectTransform canvas) canvas.SizeDelta = new Vector2(x1 - x0 + 4, height);
+            ReportPlace(w);
         }
+    }
+
+    // Where the word stands in the window (pixels from the top left), for whoever aims at it from outside.
+    private static void ReportPlace(QuestionWord w)
+    {
+        var camera = Engine.Rendering.Camera.Main;
+        if (camera == null || w.target == null) return;
+        var s = camera.WorldToScreenPoint(w.target.Transform.Position);
+        Log.Dev(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Question word {w.key} at window point {s.X:0}, {Screen.Height - s.Y:0}"));
     }
 
     /// <summary>The word's box in the layout (x from its left and right edge, the line's top and height), or null when it is not laid out.</summary>
