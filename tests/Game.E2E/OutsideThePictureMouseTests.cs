@@ -31,9 +31,8 @@ public class OutsideThePictureMouseTests
 
     private static (int X, int Y) Screen(float x, float y) => ((int)MathF.Round(225 + x * PixelsPerUnit), (int)MathF.Round(400 - y * PixelsPerUnit));
 
-    // A trap marked is reported as the level's statistics event with the trap's id.
-    private static void Trap(GameProcess game, int level, int id, int from) =>
-        game.WaitForLine($@"StatEvent:level{level};\s+Remark1:{id};", TimeSpan.FromSeconds(10), from);
+    private static void Event(GameProcess game, string message, int from) =>
+        game.WaitForLine($"^dev: level event {Regex.Escape(message)}$", TimeSpan.FromSeconds(10), from);
 
     private static void Won(GameProcess game, int from) =>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
@@ -64,12 +63,12 @@ public class OutsideThePictureMouseTests
         using var game = Enter(31, language);
         int from = game.LineCount;
         game.PressKey("g");
-        Trap(game, 31, 3, from);
+        Event(game, "@key-G", from);
         Dismiss(game);
 
         from = game.LineCount;
         Shake(game, Screen(-0.4f, 0.9f));
-        Trap(game, 31, 2, from);
+        Event(game, "@shake-Bomb", from);
         Dismiss(game);
 
         // The clock stands where the HUD shows it: the top band, under the caption.
@@ -86,19 +85,19 @@ public class OutsideThePictureMouseTests
     public void Level_thirty_two_a_shake_and_a_bigger_window_fail_and_the_word_sun_dragged_into_the_sky_wins(string language)
     {
         using var game = Enter(32, language);
-        var word = Regex.Matches(string.Join('\n', game.Lines), @"Question word sun at window point (\d+), (\d+)").Last();
+        var word = Regex.Matches(string.Join('\n', game.Lines), @"^dev: question word sun at (\d+) (\d+)$", RegexOptions.Multiline).Last();
         int wordX = int.Parse(word.Groups[1].Value, CultureInfo.InvariantCulture), wordY = int.Parse(word.Groups[2].Value, CultureInfo.InvariantCulture);
         // The word sits in the question's line, wherever the language puts it.
         Assert.InRange(wordY, Screen(0, 5.7f).Y, Screen(0, 4.1f).Y);
 
         int from = game.LineCount;
         Shake(game, Screen(2.9f, -4.4f));
-        Trap(game, 32, 3, from);
+        Event(game, "@shake-Rooster", from);
         Dismiss(game);
 
         from = game.LineCount;
         game.Resize(520, 800);
-        Trap(game, 32, 4, from);
+        Event(game, "@resize", from);
         game.Resize(450, 800);
         game.LetRun(TimeSpan.FromSeconds(1));
         Dismiss(game);

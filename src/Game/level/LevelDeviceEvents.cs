@@ -148,5 +148,12 @@ public sealed class LevelDeviceEvents : MonoBehaviour
         return null;
     }
 
-    private static void Send(string message) => FlowChatData.Instance.GetFlowChart()?.ReceiveMessage(message);
+    /// <summary>Raised for every event sent to the level (development tools report them).</summary>
+    public static event Action<string>? Sent;
+
+    private static void Send(string message)
+    {
+        FlowChatData.Instance.GetFlowChart()?.ReceiveMessage(message);
+        Sent?.Invoke(message);
+    }
 }

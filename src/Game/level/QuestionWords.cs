@@ -102,13 +102,15 @@ public sealed partial class QuestionWords : MonoBehaviour
         }
     }
 
-    // Where the word stands in the window (pixels from the top left), for whoever aims at it from outside.
+    /// <summary>Raised when a word takes its place: its key and where it stands in the window (pixels from the top left).</summary>
+    public static event Action<string, Vector2>? WordPlaced;
+
     private static void ReportPlace(QuestionWord w)
     {
         var camera = Engine.Rendering.Camera.Main;
         if (camera == null || w.target == null) return;
         var s = camera.WorldToScreenPoint(w.target.Transform.Position);
-        Log.Dev(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Question word {w.key} at window point {s.X:0}, {Screen.Height - s.Y:0}"));
+        WordPlaced?.Invoke(w.key, new Vector2(s.X, Screen.Height - s.Y));
     }
 
     /// <summary>The word's box in the layout (x from its left and right edge, the line's top and height), or null when it is not laid out.</summary>
