@@ -6,9 +6,10 @@ namespace Game.E2E;
 
 /// <summary>
 /// The levels whose answers lie outside their picture, played in the window with the mouse and the keyboard in
-/// English, Arabic and Japanese: the key the question names and a shaken bomb fail and say why, and the level's
-/// own clock (the HUD's, lent to the level) dragged into the bucket wins; a shaken rooster and a resized window
-/// fail, and the word "sun" dragged out of the question into the sky wins.
+/// English, Arabic and Japanese: the key the question names and a shaken bomb fail and say why, and with the
+/// bucket filled at the faucet the level's own clock (the HUD's, lent to the level) dragged into it wins; a
+/// shaken rooster and a resized window fail, and once the moon is dragged behind the hill the word "sun"
+/// dragged out of the question into the sky wins.
 /// </summary>
 [Collection(DesktopCollection.Name)]
 public class OutsideThePictureMouseTests
@@ -71,9 +72,13 @@ public class OutsideThePictureMouseTests
         Event(game, "@shake-Bomb", from);
         Dismiss(game);
 
+        var faucet = Screen(2.5f, -3.0f);
+        game.Click(faucet.X, faucet.Y);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+
         // The clock stands where the HUD shows it: the top band, under the caption.
         from = game.LineCount;
-        var bucket = Screen(2.6f, -5.0f);
+        var bucket = Screen(3.0f, -5.2f);
         game.Drag(225, 133, bucket.X, bucket.Y, steps: 20);
         Won(game, from);
     }
@@ -101,6 +106,11 @@ public class OutsideThePictureMouseTests
         game.Resize(450, 800);
         game.LetRun(TimeSpan.FromSeconds(1));
         Dismiss(game);
+
+        var moon = Screen(2.8f, 2.2f);
+        var hill = Screen(1.0f, -6.0f);
+        game.Drag(moon.X, moon.Y, hill.X, hill.Y, steps: 20);
+        game.LetRun(TimeSpan.FromSeconds(1));
 
         from = game.LineCount;
         var sky = Screen(-2.0f, 1.6f);

@@ -7,15 +7,18 @@ namespace Game.Level;
 /// <summary>
 /// Lends the HUD's pieces to the level's <see cref="HudPiece"/> objects for the round: the HUD's own piece is
 /// hidden while the level holds it, the level's stands where it stood, and when the round ends, won, lost or
-/// left, the HUD shows its piece again and the level's goes. It sits on an object of its own that no rule hides,
-/// so the return happens whatever the level did with its pieces.
+/// left, the HUD shows its piece again and the level's goes. A lost round that more time reopens takes them
+/// again as they were. It sits on an object of its own that no rule hides, so the return happens whatever the
+/// level did with its pieces.
 /// </summary>
 public sealed class HudLoan : MonoBehaviour
 {
     public List<GameObject> pieces = new();
 
     [NonSerialized] private readonly List<GameObject> lent = new();
+    [NonSerialized] private readonly List<GameObject> shownAtReturn = new();
     [NonSerialized] private bool returned;
+    [NonSerialized] private bool destroyed;
     [NonSerialized] private int placeFrames;
 
     /// <summary>Whether the HUD has its pieces back.</summary>
@@ -29,9 +32,9 @@ public sealed class HudLoan : MonoBehaviour
             var piece = go ? go.GetComponent<HudPiece>() : null;
             var own = piece == null ? null : HudObject(hud, piece.piece);
             if (own == null || !own.ActiveSelf) continue;
-            own.SetActive(false);
             lent.Add(own);
         }
+        Take();
         // The HUD's canvas lays out in the first frames: the pieces take their places once it has.
         placeFrames = 2;
         Place();
@@ -40,10 +43,31 @@ public sealed class HudLoan : MonoBehaviour
     protected override void Update()
     {
         if (placeFrames > 0 && --placeFrames == 0) Place();
-        if (!returned && FlowChatData.Instance.GetGameOver()) GiveBack();
+        bool over = FlowChatData.Instance.GetGameOver();
+        if (!returned && over) GiveBack();
+        else if (returned && !over && !destroyed) TakeAgain();
     }
 
-    protected override void OnDestroy() => GiveBack();
+    protected override void OnDestroy()
+    {
+        destroyed = true;
+        GiveBack();
+    }
+
+    private void Take()
+    {
+        foreach (var own in lent)
+            if (own) own.SetActive(false);
+    }
+
+    private void TakeAgain()
+    {
+        returned = false;
+        Take();
+        foreach (var go in shownAtReturn)
+            if (go) go.SetActive(true);
+        shownAtReturn.Clear();
+    }
 
     /// <summary>The HUD's own object for a piece, or null when this HUD has none.</summary>
     public static GameObject? HudObject(SceneUI? hud, string piece) => hud == null ? null : piece switch
@@ -81,7 +105,12 @@ public sealed class HudLoan : MonoBehaviour
         returned = true;
         foreach (var own in lent)
             if (own) own.SetActive(true);
+        shownAtReturn.Clear();
         foreach (var go in pieces)
-            if (go) go.SetActive(false);
+        {
+            if (!go) continue;
+            if (go.ActiveSelf) shownAtReturn.Add(go);
+            go.SetActive(false);
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Level;
 
 /// <summary>
 /// A sentence of the level (on this label) some of whose words are objects. The level's text marks each word as
-/// <c>{key:the words}</c>, in every language where that language puts them. The sentence is laid out whole, so it
+/// <c>{key|the words}</c>, in every language where that language puts them. The sentence is laid out whole, so it
 /// wraps and runs right to left as any text does, with the marked words drawn clear; each word's object then
 /// stands exactly over its place and draws the word itself. Tapping, dragging or hiding the object acts on the
 /// word: the gap stays in the sentence.
@@ -28,7 +28,7 @@ public sealed partial class QuestionWords : MonoBehaviour
     [NonSerialized] private string applied = "";
     [NonSerialized] private string source = "";
 
-    [GeneratedRegex(@"\{([A-Za-z][A-Za-z0-9_]*):([^{}]+)\}")]
+    [GeneratedRegex(@"\{([A-Za-z][A-Za-z0-9_]*)\|([^{}]+)\}")]
     private static partial Regex Mark();
 
     /// <summary>A marked text as shown (marks removed) and where each marked word lies in it.</summary>

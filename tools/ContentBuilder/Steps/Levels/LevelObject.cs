@@ -66,7 +66,7 @@ public sealed class LevelObject
     /// <summary>The HUD piece the object is for the round ("clock", "number", "title", "hint"), or null.</summary>
     public string? Hud { get; set; }
 
-    /// <summary>The key of the question's word the object is (marked "{key:words}" in its parent's text), or null.</summary>
+    /// <summary>The key of the question's word the object is (marked "{key|words}" in its parent's text), or null.</summary>
     public string? Word { get; set; }
 
     public SourceNode? OutsideNode { get; set; }

@@ -7,7 +7,7 @@ namespace ContentBuilder.Steps.Levels;
 /// Objects that reach outside a level's picture. A HUD piece (<c>hud: clock</c>, <c>number</c>, <c>title</c>,
 /// <c>hint</c>) is taken from the HUD for the round: the level object looks like it and stands where it stood,
 /// and takes gestures like any object; the HUD gets it back when the round ends. A word (<c>word: sun</c>, the
-/// object <c>in:</c> a text object) is the part of its parent's sentence marked <c>{sun:the sun}</c> in every
+/// object <c>in:</c> a text object) is the part of its parent's sentence marked <c>{sun|the sun}</c> in every
 /// language: it is drawn in its place in the sentence and can be tapped, dragged out or hidden.
 /// </summary>
 internal static partial class OutsideObjects
@@ -23,7 +23,7 @@ internal static partial class OutsideObjects
         ["hint"] = new[] { 2.88f, 1.73f },
     };
 
-    [GeneratedRegex(@"\{([A-Za-z][A-Za-z0-9_]*):([^{}]+)\}")]
+    [GeneratedRegex(@"\{([A-Za-z][A-Za-z0-9_]*)\|([^{}]+)\}")]
     public static partial Regex Mark();
 
     public static void Read(LevelObject o, string key, SourceNode v)
@@ -72,11 +72,11 @@ internal static partial class OutsideObjects
             {
                 var marked = Mark().Matches(sentence).Select(m => m.Groups[1].Value).ToList();
                 foreach (var key in marked.Where(k => !words.Contains(k)).Distinct())
-                    throw node.Fail($"{text}: the {language} text marks '{{{key}:...}}' and no word object is 'word: {key}'");
+                    throw node.Fail($"{text}: the {language} text marks '{{{key}|...}}' and no word object is 'word: {key}'");
                 foreach (var key in words)
                 {
                     int n = marked.Count(k => k == key);
-                    if (n != 1) throw node.Fail($"{text}: the {language} text marks the word '{key}' {n} times; mark it once: {{{key}:...}}");
+                    if (n != 1) throw node.Fail($"{text}: the {language} text marks the word '{key}' {n} times; mark it once: {{{key}|...}}");
                 }
                 if (words.Count == 0 && marked.Count > 0) throw node.Fail($"{text}: marks words, but no word object is in a text object showing it");
             }
