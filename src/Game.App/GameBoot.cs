@@ -52,6 +52,7 @@ internal static class GameBoot
         if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
         if (world.AppState.IsDevelopmentBuild) OutsideReport.Attach();
         if (options.StartLevel is { } level) LevelShortcut.Attach(level);
+        if (options.Watch && options.StartLevel is { } watched) LevelWatcher.Attach(watched, options.ContentDir);
         return platform;
     }
 }
