@@ -7,12 +7,12 @@ namespace ContentBuilder.Steps.Levels;
 /// hands the HUD's pieces to the level's objects for the round and takes them back). One place adds them, after
 /// the level's own objects.
 /// </summary>
-internal static class LevelExtras
+public static class LevelExtras
 {
     public const string DeviceObject = "DeviceEvents";
     public const string HudObject = "HudLoan";
 
-    public static void AddTo(JsonArray children, LevelCompiler level)
+    internal static void AddTo(JsonArray children, LevelCompiler level)
     {
         var events = level.Source.Rules.Select(r => r.Event);
         if (DeviceEvents.Watcher(events, level) is { } watcher) children.Add(watcher);
