@@ -218,4 +218,28 @@ public sealed class OutsideThePictureTests : IDisposable, IClassFixture<LevelSou
         Play(autoplay, new AutoplayStep { action = AutoplayAction.Tap, target = "WireRed" });
         Assert.InRange(FlowChatData.Instance.GetGameTime(), before - 12, before - 10);
     }
+
+    [Fact]
+    public void The_level_number_title_and_hint_button_are_the_levels_for_the_round_and_the_HUDs_again_after_it()
+    {
+        // The test level 92: the number sets the clock to 25 seconds, then the hint button wins.
+        var autoplay = world.Enter(92);
+        var hud = EngineObject.FindObjectOfType<SceneUI>();
+        var own = new[] { HudPiece.Number, HudPiece.Title, HudPiece.Hint }.Select(p => HudLoan.HudObject(hud, p)!).ToArray();
+        var pieces = new[] { "Number", "Title", "Hint" }.Select(n => world.Level.Transform.Find(n)!.GameObject).ToArray();
+        ctx.Step(3);
+        Assert.All(own, o => Assert.False(o.ActiveSelf, o.Name));
+        Assert.All(pieces, p => Assert.True(p.ActiveInHierarchy, p.Name));
+        Assert.Equal(LevelTexts.Format(LevelTexts.LevelCaptionId, 92), pieces[0].GetComponentInChildren<Engine.UI.Text>()!.Content);
+        Assert.Equal(LevelTexts.Level(LevelTexts.LevelTitleId), pieces[1].GetComponentInChildren<Engine.UI.Text>()!.Content);
+
+        Play(autoplay, new AutoplayStep { action = AutoplayAction.Tap, target = "Number" });
+        Assert.InRange(FlowChatData.Instance.GetGameTime(), 24, 25);
+        autoplay.Play();
+        Assert.True(ctx.Host.RunUntil(() => FlowChatData.Instance.GetGameOver(), 60 * 30), "the round never ended");
+        ctx.Step(2);
+        Assert.True(FlowChatData.Instance.IsWin());
+        Assert.All(own, o => Assert.True(o.ActiveSelf, o.Name));
+        Assert.All(pieces, p => Assert.False(p.ActiveSelf, p.Name));
+    }
 }
