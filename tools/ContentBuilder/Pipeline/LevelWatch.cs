@@ -52,9 +52,10 @@ public static class LevelWatch
         return 0;
     }
 
-    /// <summary>Builds the level sources once into the output; the lines it prints are what the game reads.</summary>
-    public static bool Build(int level, string contentDir, string outDir)
+    /// <summary>Builds the level sources once into the output; the lines it prints (on standard output unless told) are what the game reads.</summary>
+    public static bool Build(int level, string contentDir, string outDir, TextWriter? output = null)
     {
+        output ??= Console.Out;
         var clock = Stopwatch.StartNew();
         // A level with a fault stops the build before anything is written: the last good one stays.
         var context = new BuildContext(contentDir, outDir);
@@ -63,11 +64,11 @@ public static class LevelWatch
         bool ok = pipeline.RunSteps(context);
         if (ok)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"watch: level {level} built in {clock.ElapsedMilliseconds} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"watch: level {level} built in {clock.ElapsedMilliseconds} ms"));
             return true;
         }
-        foreach (var problem in context.Problems) Console.WriteLine($"watch: error {problem}");
-        Console.WriteLine($"watch: level {level} not built");
+        foreach (var problem in context.Problems) output.WriteLine($"watch: error {problem}");
+        output.WriteLine($"watch: level {level} not built");
         return false;
     }
 
