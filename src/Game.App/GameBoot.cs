@@ -53,7 +53,9 @@ internal static class GameBoot
         new Engine.Objects.GameObject("KeyboardFocus").AddComponent<Game.UI.CUIKeyboardFocus>();
         new Engine.Objects.GameObject("BackKeyReporter").AddComponent<BackKeyReporter>().AndroidUtils = platform.AndroidUtils;
         if (world.AppState.IsDevelopmentBuild) new Engine.Objects.GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
+        if (world.AppState.IsDevelopmentBuild) OutsideReport.Attach();
         if (options.StartLevel is { } level) LevelShortcut.Attach(level);
+        if (options.Watch && options.StartLevel is { } watched) LevelWatcher.Attach(watched, options.ContentDir);
         return platform;
     }
 }

@@ -28,6 +28,8 @@ public sealed class LaunchOptions
           --quads N            number of sprites of the quads screen (default 5000)
           --autoplay           play the recorded solutions
           --level N            go straight into level N once the home screen is up
+          --watch              with --level: rebuild the level's folder on every save and reload it in place
+          --content-dir DIR    the content folder --watch builds from (default: the checkout's content/)
           --level-sheet DIR    pictures of every level as it starts and as it is solved, and an overview
           --levels A-B         only these levels (a number or a range) for --autoplay and --level-sheet
           --soak               play them round after round, one rewarded advertisement a round
@@ -55,6 +57,12 @@ public sealed class LaunchOptions
     public int Quads { get; private set; } = 5000;
     public bool Autoplay { get; private set; }
     public int? StartLevel { get; private set; }
+
+    /// <summary>Rebuild and reload the start level whenever its source folder changes.</summary>
+    public bool Watch { get; private set; }
+
+    /// <summary>The content sources --watch builds from, when not the checkout's.</summary>
+    public string? ContentDir { get; private set; }
     public string? LevelSheet { get; private set; }
     public int FirstLevel { get; private set; } = 1;
     public int LastLevel { get; private set; } = int.MaxValue;
@@ -116,6 +124,8 @@ public sealed class LaunchOptions
                     o.StartLevel = l;
                     break;
                 case "--level-sheet": o.LevelSheet = Next(); break;
+                case "--watch": o.Watch = true; break;
+                case "--content-dir": o.ContentDir = Next(); break;
                 case "--levels":
                     var range = Next().Split('-');
                     if (range.Length is < 1 or > 2 || !int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
@@ -137,6 +147,7 @@ public sealed class LaunchOptions
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }
+        if (o.Watch && o.StartLevel == null) throw new ArgumentException("--watch needs --level N (the level to watch).");
         return o;
     }
 }

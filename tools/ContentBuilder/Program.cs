@@ -10,18 +10,27 @@ namespace ContentBuilder;
 public static class Program
 {
     public const string Usage =
-        "usage: ContentBuilder <contentDir> <outDir> [--assembly <dll>]... [--scan <folder>]...\n" +
+        "usage: ContentBuilder <contentDir> <outDir> [--assembly <dll>]... [--scan <folder>]... [--watch-level <N>]\n" +
         "  --assembly  register the component types of an assembly (the game's), so its templates can be checked\n" +
-        "  --scan      register every assembly of a folder that references the engine";
+        "  --scan      register every assembly of a folder that references the engine\n" +
+        "  --watch-level  stay running and rebuild level N's folder into the output on every change";
 
     public static int Main(string[] args)
     {
         var positional = new List<string>();
         var assemblies = new List<string>();
         var folders = new List<string>();
+        int? watchLevel = null;
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
+            if (a == "--watch-level")
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[++i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1)
+                    return Fail("--watch-level needs a level's content number");
+                watchLevel = n;
+                continue;
+            }
             if (a is "-h" or "--help")
             {
                 Console.WriteLine(Usage);
@@ -48,6 +57,8 @@ public static class Program
         {
             return Fail($"cannot register component types: {e.Message}");
         }
+
+        if (watchLevel != null) return Pipeline.LevelWatch.Run(watchLevel.Value, positional[0], positional[1]);
 
         var context = new BuildContext(positional[0], positional[1]);
         var ok = BuildPipeline.CreateDefault().Run(context);

@@ -24,4 +24,16 @@ public enum AutoplayAction
     /// <summary>Turns the mouse wheel <c>distance</c> notches, one a frame, with no button held; negative turns it
     /// toward the player, which zooms a level camera out.</summary>
     Zoom,
+
+    /// <summary>Presses and releases the key named by <c>value</c> (a KeyCode name).</summary>
+    Key,
+
+    /// <summary>Moves the pointer quickly back and forth over the target, no button held.</summary>
+    Shake,
+
+    /// <summary>Switches the window to full screen or back, as the player's full-screen key does.</summary>
+    FullScreen,
+
+    /// <summary>The window loses the input focus (<c>value</c> is "lost") or gets it back ("back").</summary>
+    Focus,
 }

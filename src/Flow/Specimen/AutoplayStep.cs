@@ -10,4 +10,7 @@ public sealed class AutoplayStep
     public float seconds = 0.5f;
     public Events.SwipeDirection direction;
     public float distance = 2f;
+
+    /// <summary>What a device step presses or does: the key's name, or "lost" / "back" for the focus.</summary>
+    public string value = "";
 }

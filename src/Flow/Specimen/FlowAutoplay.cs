@@ -88,6 +88,9 @@ public sealed class FlowAutoplay : MonoBehaviour
                 case AutoplayAction.Zoom:
                     yield return Wheel(step.distance);
                     break;
+                case AutoplayAction.Key or AutoplayAction.Shake or AutoplayAction.FullScreen or AutoplayAction.Focus:
+                    yield return DeviceStep.Play(step);
+                    break;
             }
         }
         IsPlaying = false;
@@ -174,7 +177,7 @@ public sealed class FlowAutoplay : MonoBehaviour
         yield return null;
     }
 
-    private static bool Aim(string name, out Vector2 point)
+    internal static bool Aim(string name, out Vector2 point)
     {
         point = default;
         var go = GameObject.Find(name);

@@ -38,6 +38,15 @@ public sealed class BuildPipeline
 
     public bool Run(BuildContext context)
     {
+        if (!RunSteps(context)) return false;
+        context.CurrentStep = "clean";
+        RemoveStale(context);
+        return true;
+    }
+
+    /// <summary>Runs the steps and stops at the first with problems; leaves every other output file alone.</summary>
+    public bool RunSteps(BuildContext context)
+    {
         context.IsConsumed = rel => steps.Any(s => s.Consumes(rel));
         Directory.CreateDirectory(context.OutDir);
         foreach (var step in steps)
@@ -53,8 +62,6 @@ public sealed class BuildPipeline
             }
             if (context.HasErrors) return false;
         }
-        context.CurrentStep = "clean";
-        RemoveStale(context);
         return true;
     }
 

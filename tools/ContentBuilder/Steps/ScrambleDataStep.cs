@@ -22,9 +22,13 @@ public sealed class ScrambleDataStep : IBuildStep
     public bool Consumes(string relativePath) =>
         relativePath.StartsWith(SourceFolder, StringComparison.Ordinal) || relativePath == SettingsFile;
 
+    /// <summary>Write only the data sets earlier steps made (a watched level's texts), not the sources'.</summary>
+    public bool GeneratedOnly { get; init; }
+
     public void Run(BuildContext context)
     {
-        var sources = context.SourceFiles().Where(r => r.StartsWith(SourceFolder, StringComparison.Ordinal) && r.EndsWith(".json", StringComparison.Ordinal)).ToArray();
+        var sources = GeneratedOnly ? Array.Empty<string>()
+            : context.SourceFiles().Where(r => r.StartsWith(SourceFolder, StringComparison.Ordinal) && r.EndsWith(".json", StringComparison.Ordinal)).ToArray();
         if (sources.Length == 0 && context.GeneratedDataSets.Count == 0) return;
         var key = ReadKey(context);
         if (key == null) return;

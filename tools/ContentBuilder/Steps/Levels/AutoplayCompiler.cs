@@ -99,7 +99,8 @@ internal sealed class AutoplayCompiler
                 isWait = true;
                 return Wait(Seconds(1, 0));
             default:
-                throw node.Fail($"unknown step '{w[0]}' (steps: tap, double, hold, drag, swipe, zoom, wait)");
+                return DeviceSteps.Step(w, node, level, ref isWait)
+                    ?? throw node.Fail($"unknown step '{w[0]}' (steps: tap, double, hold, drag, swipe, zoom, wait, {DeviceSteps.Names})");
         }
     }
 }

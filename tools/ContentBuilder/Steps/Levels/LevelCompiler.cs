@@ -63,6 +63,7 @@ public sealed class LevelCompiler
     public JsonObject Compile()
     {
         CheckObjects();
+        OutsideObjects.Check(this);
         foreach (var (name, _, node) in Source.Sounds)
             if (gameSounds.Contains(name)) throw node.Fail($"the game already has a sound '{name}'");
         var rules = new RuleCompiler(this);
@@ -104,6 +105,7 @@ public sealed class LevelCompiler
             }))));
         }
         foreach (var o in Source.Objects.Where(o => o.Parent == null)) children.Add(ObjectJson(o, 0));
+        LevelExtras.AddTo(children, this);
         children.Add(autoplay);
         return J.Obj(("name", TemplateName), ("children", children));
     }
@@ -306,6 +308,7 @@ public sealed class LevelCompiler
         {
             foreach (var c in JsonNode.Parse(o.RawComponents)!.AsArray()) components.Add(c!.DeepClone());
         }
+        OutsideObjects.AddParts(this, o, order, components, children);
         foreach (var child in Source.Objects.Where(c => c.Parent == o.Name)) children.Add(ObjectJson(child, order));
         if (components.Count > 0) json["components"] = components;
         if (children.Count > 0) json["children"] = children;

@@ -14,6 +14,7 @@ public sealed record LevelEvent(LevelEventKind Kind, string? Object, string? Tar
         LevelEventKind.Swipe => $"swipe {Object} {Direction}",
         LevelEventKind.After => FormattableString.Invariant($"after {Seconds}"),
         LevelEventKind.Signal => $"signal {Signal}",
+        LevelEventKind.Device => Signal + Object,
         _ => $"{Kind.ToString().ToLowerInvariant()} {Object}",
     };
 
@@ -53,8 +54,9 @@ public sealed record LevelEvent(LevelEventKind Kind, string? Object, string? Tar
                 Count(2, "signal NAME");
                 return new(LevelEventKind.Signal, null, null, null, 0, words[1], node);
             default:
+                if (allowNonGestures && DeviceEvents.Parse(words, node) is { } device) return device;
                 throw node.Fail(allowNonGestures
-                    ? $"unknown event '{words[0]}' (events: start, tap, double, hold, swipe, pick, drop, after, signal)"
+                    ? $"unknown event '{words[0]}' (events: start, tap, double, hold, swipe, pick, drop, after, signal, {DeviceEvents.Names})"
                     : $"'{words[0]}' cannot be a member of a sequence (members: tap, double, hold, swipe, pick, drop)");
         }
     }

@@ -12,4 +12,7 @@ public enum LevelEventKind
     DropAway,
     After,
     Signal,
+
+    /// <summary>A window or device event (resize, focus, key, shake, idle): <c>Signal</c> holds its message.</summary>
+    Device,
 }

@@ -60,4 +60,14 @@ public sealed class LevelObject
 
     /// <summary>Raw component entries (template JSON) to add.</summary>
     public string? RawComponents { get; set; }
+
+    // Objects that reach outside the picture (OutsideObjects).
+
+    /// <summary>The HUD piece the object is for the round ("clock", "number", "title", "hint"), or null.</summary>
+    public string? Hud { get; set; }
+
+    /// <summary>The key of the question's word the object is (marked "{key|words}" in its parent's text), or null.</summary>
+    public string? Word { get; set; }
+
+    public SourceNode? OutsideNode { get; set; }
 }

@@ -9,6 +9,9 @@ public static class LevelSourceReader
     {
         "art", "at", "in", "order", "scale", "turn", "hidden", "size", "states", "text", "font", "color", "drag", "pile",
         "hold", "double", "swipe", "components", "speed-label",
+
+        // Objects that reach outside the picture (OutsideObjects): a HUD piece taken for the round, a word of the question.
+        "hud", "word",
     };
 
     public static LevelSource Read(string file, string text, int number)
@@ -213,12 +216,16 @@ public static class LevelSourceReader
                     if (!v.IsSequence) throw v.Fail("expected a list of component entries");
                     o.RawComponents = v.ToJson();
                     break;
+                case "hud" or "word":
+                    OutsideObjects.Read(o, key, v);
+                    break;
             }
         }
         if (o.Art != null && o.States.Count > 0) throw node.Fail("an object has either 'art' or 'states', not both");
         if (o.Text != null && (o.Art != null || o.States.Count > 0)) throw node.Fail("a text object has no 'art' or 'states'");
         if (o.SpeedLabel && (o.Text != null || o.Art != null || o.States.Count > 0)) throw node.Fail("a speed label shows the speed only: no 'art', 'states' or 'text'");
         if (o.SpeedLabel && o.Size == null) throw node.Fail("a speed label needs a 'size' (the box its text fits in)");
+        OutsideObjects.CheckRead(o);
         return o;
     }
 

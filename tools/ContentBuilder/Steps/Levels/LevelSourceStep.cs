@@ -23,6 +23,9 @@ public sealed class LevelSourceStep : IBuildStep
 
     public string Name => "levels";
 
+    /// <summary>Build only this level's folder (a level being watched), and leave the home-screen titles alone.</summary>
+    public int? Only { get; init; }
+
     public bool Consumes(string relativePath) => relativePath.StartsWith(Folder, StringComparison.Ordinal);
 
     /// <summary>The content number of a level folder name ("level12" → 12), or null.</summary>
@@ -56,9 +59,10 @@ public sealed class LevelSourceStep : IBuildStep
                 context.Error(dir, "a level folder is named \"level\" + its content number (level4)");
                 continue;
             }
+            if (Only != null && number != Only) continue;
             if (BuildLevel(context, dir, number.Value, languages, commonChart, sounds, titles, levelSounds)) built++;
         }
-        if (titles.Count > 0) context.GeneratedDataSets[CommonLanguage] = titles;
+        if (titles.Count > 0 && Only == null) context.GeneratedDataSets[CommonLanguage] = titles;
         context.Note($"{built} level sources built");
     }
 

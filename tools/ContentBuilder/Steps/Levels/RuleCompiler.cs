@@ -131,6 +131,7 @@ internal sealed class RuleCompiler
             LevelEventKind.Pick => J.Obj(("type", "DragStarted"), ("draggable", o)),
             LevelEventKind.DropOn => J.Obj(("type", "DragCompleted"), ("draggable", o), ("target", level.Path(e.Target!))),
             LevelEventKind.DropAway => J.Obj(("type", "DragCancelled"), ("draggable", o)),
+            LevelEventKind.Device => J.Obj(("type", "MessageReceived"), ("message", DeviceEvents.Message(e, level))),
             _ => J.Obj(("type", "MessageReceived"), ("message", e.Signal)),
         };
     }
@@ -396,7 +397,8 @@ internal sealed class RuleCompiler
                 into.Add(J.Command("SetVariable", ("variable", J.Var("isNonConsumable", Common)), ("value", true)));
                 break;
             default:
-                throw node.Fail($"unknown action '{w[0]}' (actions: {string.Join(", ", Verbs)})");
+                if (OutsideActions.Action(w, node, level, into)) break;
+                throw node.Fail($"unknown action '{w[0]}' (actions: {string.Join(", ", Verbs)}, {OutsideActions.Names})");
         }
     }
 
