@@ -25,6 +25,9 @@ public sealed class TextLayout
 
     private readonly TextBlock block;
 
+    // Indices of PlainText before which the laid-out text holds a word joiner, ascending.
+    private IReadOnlyList<int> gluedBefore = Array.Empty<int>();
+
     public TextLayout(TextRequest request, FontLibrary fonts)
     {
         Request = request;
@@ -54,18 +57,18 @@ public sealed class TextLayout
         var lineSpacing = float.IsFinite(request.LineSpacing) && request.LineSpacing > 0 ? request.LineSpacing : 1f;
 
         var family = request.FontFamily ?? fonts.FamilyFor(request.Language, PlainText);
-        foreach (var span in spans)
+        // Breaks the script forbids are glued with word joiners inside the laid-out text only: PlainText and the
+        // line indices stay those of the text as given. A glued group wider than the line would be cut anywhere,
+        // so then the softer rules are tried, and at last the Unicode rules alone.
+        foreach (var strictness in request.WrapWidth != null ? LineBreakRules.FromStrictest : LineBreakRules.UnicodeOnly)
         {
-            block.AddText(span.Text, new Style
-            {
-                FontFamily = family,
-                FontSize = size,
-                FontWeight = request.Bold || span.Bold ? 700 : 400,
-                TextColor = ToSkia(span.Color ?? request.Color),
-                LineHeight = lineSpacing,
-            });
+            var glued = LineBreakRules.GluedBreaks(PlainText, request.Language, strictness);
+            gluedBefore = glued;
+            block.Clear();
+            AddSpans(spans, glued, new Style { FontFamily = family, FontSize = size, FontWeight = request.Bold ? 700 : 400, TextColor = ToSkia(request.Color), LineHeight = lineSpacing });
+            using (fonts.Enter(TextLanguage.CjkFaceOf(request.Language))) block.Layout();
+            if (glued.Count == 0 || !BreaksInsideGlue(glued)) break;
         }
-        using (fonts.Enter(TextLanguage.CjkFaceOf(request.Language))) block.Layout();
 
         var lines = new List<TextLineInfo>(block.Lines.Count);
         var width = 0f;
@@ -82,7 +85,8 @@ public sealed class TextLayout
                 AddInk(run, ref ink);
             }
             if (left > right) left = right = 0;
-            lines.Add(new TextLineInfo(line.YCoord, line.YCoord + line.BaseLine, line.Height, left, right - left, line.Start, line.Length));
+            int start = ToPlain(line.Start), end = ToPlain(line.Start + line.Length);
+            lines.Add(new TextLineInfo(line.YCoord, line.YCoord + line.BaseLine, line.Height, left, right - left, start, end - start));
             width = Math.Max(width, right - left);
         }
         Lines = lines;
@@ -135,7 +139,7 @@ public sealed class TextLayout
     {
         if (PlainText.Length == 0) return 0;
         index = Math.Clamp(index, 0, PlainText.Length - 1);
-        var codePoint = block.CharacterToCodePointIndex(index);
+        var codePoint = block.CharacterToCodePointIndex(ToLaidOut(index));
         var run = block.FindFontRunForCodePointIndex(codePoint);
         if (run < 0) return 0;
         var fontRun = block.FontRuns[run];
@@ -168,6 +172,77 @@ public sealed class TextLayout
         canvas.Scale(scale);
         block.Paint(canvas, SKPoint.Empty, paintOptions);
         canvas.Restore();
+    }
+
+    private void AddSpans(IReadOnlyList<TextSpan> spans, IReadOnlyList<int> glued, Style look)
+    {
+        int spanStart = 0, nextGlue = 0;
+        foreach (var span in spans)
+        {
+            var spanText = span.Text;
+            if (nextGlue < glued.Count && glued[nextGlue] < spanStart + spanText.Length)
+            {
+                var b = new System.Text.StringBuilder(spanText.Length + 4);
+                for (int i = 0; i < spanText.Length; i++)
+                {
+                    if (nextGlue < glued.Count && glued[nextGlue] == spanStart + i)
+                    {
+                        b.Append(LineBreakRules.WordJoiner);
+                        nextGlue++;
+                    }
+                    b.Append(spanText[i]);
+                }
+                spanText = b.ToString();
+            }
+            spanStart += span.Text.Length;
+            block.AddText(spanText, new Style
+            {
+                FontFamily = look.FontFamily,
+                FontSize = look.FontSize,
+                FontWeight = span.Bold ? 700 : look.FontWeight,
+                TextColor = span.Color is { } c ? ToSkia(c) : look.TextColor,
+                LineHeight = look.LineHeight,
+            });
+        }
+    }
+
+    // Whether a line starts where the rules glued: the group did not fit and was cut at no chosen place.
+    private bool BreaksInsideGlue(IReadOnlyList<int> glued)
+    {
+        for (int i = 1; i < block.Lines.Count; i++)
+        {
+            int start = ToPlain(block.Lines[i].Start);
+            if (start > 0 && start < PlainText.Length && PlainText[start - 1] != '\n' && Contains(glued, start)) return true;
+        }
+        return false;
+    }
+
+    private static bool Contains(IReadOnlyList<int> sorted, int value)
+    {
+        int lo = 0, hi = sorted.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (sorted[mid] == value) return true;
+            if (sorted[mid] < value) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return false;
+    }
+
+    // An index of the laid-out text (with its word joiners) as an index of PlainText, and back.
+    private int ToPlain(int laidOut)
+    {
+        int joinersBefore = 0;
+        while (joinersBefore < gluedBefore.Count && gluedBefore[joinersBefore] + joinersBefore < laidOut) joinersBefore++;
+        return laidOut - joinersBefore;
+    }
+
+    private int ToLaidOut(int plain)
+    {
+        int joinersBefore = 0;
+        while (joinersBefore < gluedBefore.Count && gluedBefore[joinersBefore] <= plain) joinersBefore++;
+        return plain + joinersBefore;
     }
 
     private static void AddInk(FontRun run, ref SKRect ink)
