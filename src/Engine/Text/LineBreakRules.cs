@@ -24,7 +24,7 @@ public static class LineBreakRules
 
     /// <summary>Every strictness, strictest first: the order a layout tries them in.</summary>
     public static readonly IReadOnlyList<LineBreakStrictness> FromStrictest =
-        new[] { LineBreakStrictness.Full, LineBreakStrictness.NoScraps, LineBreakStrictness.UnicodeOnly };
+        new[] { LineBreakStrictness.Full, LineBreakStrictness.NoScrapAtTheEnd, LineBreakStrictness.NoScraps, LineBreakStrictness.UnicodeOnly };
 
     /// <summary>Only the Unicode rules, for a text that does not wrap.</summary>
     public static readonly IReadOnlyList<LineBreakStrictness> UnicodeOnly = new[] { LineBreakStrictness.UnicodeOnly };
@@ -42,7 +42,7 @@ public static class LineBreakRules
                 return Korean(text);
             case "ja":
             case "zh":
-                return EastAsian(text, strictness == LineBreakStrictness.Full);
+                return EastAsian(text, strictness);
             case "ru":
                 return Russian(text);
             default:
@@ -82,7 +82,7 @@ public static class LineBreakRules
         return glued;
     }
 
-    private static List<int> EastAsian(string text, bool keepScraps)
+    private static List<int> EastAsian(string text, LineBreakStrictness strictness)
     {
         var glue = new bool[text.Length];
         for (int i = 1; i < text.Length; i++)
@@ -93,10 +93,10 @@ public static class LineBreakRules
         }
         // Each sentence keeps its first and its last few characters on one line, so no line holds a scrap of it.
         int start = 0;
-        for (int i = 0; keepScraps && i <= text.Length; i++)
+        for (int i = 0; strictness != LineBreakStrictness.NoScraps && i <= text.Length; i++)
         {
             if (i < text.Length && !(text[i] == '\n' || SentenceEnds.Contains(text[i]) && (i + 1 == text.Length || !Closing.Contains(text[i + 1])))) continue;
-            GlueEnds(text, start, i, glue);
+            GlueEnds(text, start, i, glue, head: strictness == LineBreakStrictness.Full);
             start = i + 1;
         }
         var glued = new List<int>();
@@ -106,14 +106,17 @@ public static class LineBreakRules
     }
 
     // Glues the sentence [start, end) so its first and last ScrapLength counted characters stay together.
-    private static void GlueEnds(string text, int start, int end, bool[] glue)
+    private static void GlueEnds(string text, int start, int end, bool[] glue, bool head)
     {
         var counted = new List<int>();
         for (int i = start; i < end; i++)
             if (IsIdeographicLetter(text[i])) counted.Add(i);
         if (counted.Count < 2) return;
-        int head = counted[Math.Min(ScrapLength, counted.Count) - 1];
-        for (int i = counted[0] + 1; i <= head; i++) glue[i] = true;
+        if (head)
+        {
+            int headEnd = counted[Math.Min(ScrapLength, counted.Count) - 1];
+            for (int i = counted[0] + 1; i <= headEnd; i++) glue[i] = true;
+        }
         int tail = counted[Math.Max(0, counted.Count - ScrapLength)];
         for (int i = tail + 1; i < end; i++) glue[i] = true;
     }
@@ -130,6 +133,35 @@ public static class LineBreakRules
             if (alone && "вВкКсСуУоОиИаАяЯ".Contains(word)) glued.Add(i + 1);
         }
         return glued;
+    }
+
+    /// <summary>
+    /// Whether a line that starts at <paramref name="at"/> was cut where no rule lets it break: inside a glued
+    /// group, or between two letters of a script that spaces its words.
+    /// </summary>
+    public static bool IsForcedBreak(string text, int at, IReadOnlyList<int> glued)
+    {
+        if (at <= 0 || at >= text.Length || text[at - 1] == '\n') return false;
+        if (BinaryContains(glued, at)) return true;
+        char before = text[at - 1], after = text[at];
+        return char.IsLetterOrDigit(before) && char.IsLetterOrDigit(after) && !BreaksBetweenLetters(before) && !BreaksBetweenLetters(after);
+    }
+
+    // Scripts whose words are not spaced: a line may end between their letters.
+    private static bool BreaksBetweenLetters(char c) =>
+        c is >= '\u0E00' and <= '\u0EFF' or >= '\u1000' and <= '\u109F' or >= '\u1780' and <= '\u17FF' or >= '\u2E80' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    private static bool BinaryContains(IReadOnlyList<int> sorted, int value)
+    {
+        int lo = 0, hi = sorted.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (sorted[mid] == value) return true;
+            if (sorted[mid] < value) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return false;
     }
 
     private static bool IsBreakSpace(char c) => c is ' ' or '\n' or '\t' or '\u3000';

@@ -206,27 +206,11 @@ public sealed class TextLayout
         }
     }
 
-    // Whether a line starts where the rules glued: the group did not fit and was cut at no chosen place.
+    // Whether a line was cut at no chosen place: a glued group, or a word, did not fit the line.
     private bool BreaksInsideGlue(IReadOnlyList<int> glued)
     {
         for (int i = 1; i < block.Lines.Count; i++)
-        {
-            int start = ToPlain(block.Lines[i].Start);
-            if (start > 0 && start < PlainText.Length && PlainText[start - 1] != '\n' && Contains(glued, start)) return true;
-        }
-        return false;
-    }
-
-    private static bool Contains(IReadOnlyList<int> sorted, int value)
-    {
-        int lo = 0, hi = sorted.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (sorted[mid] == value) return true;
-            if (sorted[mid] < value) lo = mid + 1;
-            else hi = mid - 1;
-        }
+            if (LineBreakRules.IsForcedBreak(PlainText, ToPlain(block.Lines[i].Start), glued)) return true;
         return false;
     }
 
