@@ -40,8 +40,9 @@ public sealed class TextStyleTests
             var forms = sheet.Glossary[term].Forms.ToArray();
             foreach (var (text, value) in TextsIn(language))
             {
-                if (!triggers.Any(t => StartsAWord(text.English, t))) continue;
-                if (!forms.Any(f => value.Contains(f, StringComparison.OrdinalIgnoreCase)))
+                // "tap" names the term in "Tap it", not in "tape"; the sheet lists the English inflections.
+                if (!triggers.Any(t => ContainsWord(text.English, t, wholeWord: true))) continue;
+                if (!forms.Any(f => Unspaced.Contains(language) ? value.Contains(f, StringComparison.OrdinalIgnoreCase) : StartsAWord(value, f)))
                     faults.Add($"{text.Where}: «{value}» lacks «{sheet.Glossary[term].Word}» ({term})");
             }
         }
@@ -57,9 +58,27 @@ public sealed class TextStyleTests
             from entry in sheet.Glossary.Values
             from never in entry.Never
             from t in TextsIn(language)
+            where !(TouchTerms.Contains(entry.Term) && NamesAKey(t.Text.English))
             where ContainsWord(t.Value, never, wholeWord: !Unspaced.Contains(language))
             select $"{t.Text.Where}: «{t.Value}» says «{never}»; the word for '{entry.Term}' is «{entry.Word}»";
         NoFaults(faults);
+    }
+
+    // The bans on touch verbs keep the player's finger on one word; pressing a key is another act, whose verb
+    // ("appuie sur Échap") they must not take away.
+    private static readonly HashSet<string> TouchTerms = new(StringComparer.Ordinal) { "tap", "hold", "double tap" };
+
+    private static bool NamesAKey(string english) =>
+        System.Text.RegularExpressions.Regex.IsMatch(english, @"\b(Esc|Enter|Space|Tab|Backspace|key)\b");
+
+    [Theory]
+    [InlineData("Press Esc again to quit", true)]
+    [InlineData("Tap the key to open the chest", true)]
+    [InlineData("Tap the escalator", false)]
+    [InlineData("Hold the sand at its foot", false)]
+    public void A_text_naming_a_keyboard_key_is_told_apart(string english, bool namesAKey)
+    {
+        Assert.Equal(namesAKey, NamesAKey(english));
     }
 
     [Theory]
@@ -114,12 +133,45 @@ public sealed class TextStyleTests
     [InlineData("Russian")]
     public void Level_titles_are_in_sentence_case(string language)
     {
-        // Level titles are ids from 1000 on, in the common texts and in each level's own texts.
-        NoFaults(TextsIn(language)
-            .Where(t => int.TryParse(t.Text.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000)
+        NoFaults(LevelTitlesIn(language)
             .Where(t => t.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Any(w => char.IsUpper(w[0])))
             .Select(t => $"{t.Text.Where}: «{t.Value}»"));
     }
+
+    // The words an Indonesian or Malay title leaves in lower case: its particles, prepositions and conjunctions.
+    private static readonly HashSet<string> TitleCaseFunctionWords = new(StringComparer.Ordinal)
+    {
+        "di", "ke", "dari", "dan", "atau", "yang", "untuk", "pada", "dengan", "dalam", "oleh", "bagi", "tentang", "kepada", "daripada", "si", "sang",
+    };
+
+    [Theory]
+    [InlineData("Indonasia")]
+    [InlineData("Malay")]
+    public void Level_titles_are_in_title_case(string language)
+    {
+        NoFaults(LevelTitlesIn(language)
+            .Where(t => t.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select((w, i) => (w, i))
+                .Any(x => char.IsLower(x.w[0]) && (x.i == 0 || !TitleCaseFunctionWords.Contains(x.w))))
+            .Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    [Fact]
+    public void A_level_title_has_one_source()
+    {
+        // The level's own texts hold its title; a copy among the common texts would be a second, drifting one.
+        var levelTitles = SourceTexts.All.Count(t => t.Source.StartsWith("levels/", StringComparison.Ordinal) && t.Id == "title");
+        Assert.True(levelTitles >= 30, $"only {levelTitles} level titles");
+        NoFaults(SourceTexts.All
+            .Where(t => t.Source == "CommonLanguage/common_language.json" && int.TryParse(t.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000)
+            .Select(t => $"{t.Where}: «{t.English}» is a level title outside its level's texts"));
+    }
+
+    // Level titles: each level's own "title" text, and any id from 1000 on among the common texts.
+    private static IEnumerable<(SourceText Text, string Value)> LevelTitlesIn(string language) =>
+        TextsIn(language).Where(t =>
+            (t.Text.Source.StartsWith("levels/", StringComparison.Ordinal) && t.Text.Id == "title")
+            || (int.TryParse(t.Text.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000));
 
     [Fact]
     public void Hindi_sentences_end_with_the_danda()
