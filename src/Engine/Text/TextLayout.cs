@@ -57,6 +57,7 @@ public sealed class TextLayout
         var lineSpacing = float.IsFinite(request.LineSpacing) && request.LineSpacing > 0 ? request.LineSpacing : 1f;
 
         var family = request.FontFamily ?? fonts.FamilyFor(request.Language, PlainText);
+        (size, lineSpacing) = fonts.VisualSize(family, size, lineSpacing);
         // Breaks the script forbids are glued with word joiners inside the laid-out text only: PlainText and the
         // line indices stay those of the text as given. A glued group wider than the line would be cut anywhere,
         // so then the softer rules are tried, and at last the Unicode rules alone.
