@@ -28,6 +28,12 @@ public sealed class TextSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// The language hint of a label that names none ("ja", "ko", "ar"...): the language shown, so every label breaks
+    /// its lines and picks its CJK design by it. Null: no hint.
+    /// </summary>
+    public string? DefaultLanguage { get; set; }
+
     /// <summary>Raised when <see cref="RightToLeft"/> changes, so mirrored layouts turn before anything reads them.</summary>
     public event Action? DirectionChanged;
 
