@@ -64,6 +64,65 @@ public sealed class TextStyleTests
         NoFaults(faults);
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_text_uses_a_word_the_style_sheet_does_not_write(string language)
+    {
+        var sheet = StyleSheet.Load(language);
+        var faults =
+            from rule in sheet.WordRules
+            from never in rule.Never
+            from t in TextsIn(language)
+            where ContainsWord(t.Value, never, wholeWord: !Unspaced.Contains(language))
+            select $"{t.Text.Where}: «{t.Value}» says «{never}»; the sheet writes «{rule.Write}»";
+        NoFaults(faults);
+    }
+
+    [Theory]
+    [InlineData("Vietnamese", "kẹt xe")]
+    [InlineData("Spanish", "fogata")]
+    [InlineData("Japanese", "よくできました")]
+    [InlineData("Hindi", "आखिर")]
+    [InlineData("Malay", "dulu")]
+    [InlineData("Arabic", "زحمة")]
+    [InlineData("German", "anzureißen")]
+    public void The_sheets_name_the_words_readers_found(string language, string word)
+    {
+        Assert.Contains(StyleSheet.Load(language).WordRules, r => r.Never.Contains(word, StringComparer.OrdinalIgnoreCase));
+    }
+
+    // Thai particles of speech (นะ, สิ, หรอก, เหรอ, จ้า) end a phrase; the same letters inside a word (ชนะ, เจ้า) are not them.
+    private static readonly System.Text.RegularExpressions.Regex ThaiParticle =
+        new(@"(?<![เแโใไช])(นะ|สิ|หรอก|เหรอ|จ้า)(?=[\s!?.…""]|$)");
+
+    [Theory]
+    [InlineData("ต้นไม้หิวน้ำ ช่วยรดน้ำให้หน่อยนะ!", true)]
+    [InlineData("เอาไปเกี่ยวเบ็ดสิ!", true)]
+    [InlineData("ไม่มีปลาตัวไหนกินเบ็ดเปล่าหรอก!", true)]
+    [InlineData("วันนี้ต้องไปเรียนจริงเหรอ?", true)]
+    [InlineData("คุณชนะ!", false)]
+    [InlineData("พาเจ้าหมาไปอาบน้ำ", false)]
+    [InlineData("บ้านผีสิง", false)]
+    public void A_Thai_particle_is_told_from_the_same_letters_in_a_word(string text, bool particle)
+    {
+        Assert.Equal(particle, ThaiParticle.IsMatch(text));
+    }
+
+    [Fact]
+    public void No_Thai_text_ends_a_phrase_with_a_colloquial_particle()
+    {
+        NoFaults(TextsIn("Thailand").Where(t => ThaiParticle.IsMatch(t.Value)).Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    [Fact]
+    public void Korean_level_titles_are_nouns_not_sentences()
+    {
+        // A title names the puzzle ("학교 지각", "불 끄기"); an ending of the polite or plain sentence does not.
+        NoFaults(LevelTitlesIn("Korean")
+            .Where(t => t.Value.TrimEnd().EndsWith('요') || t.Value.TrimEnd().EndsWith('다') || t.Value.TrimEnd().EndsWith('!') || t.Value.TrimEnd().EndsWith('?'))
+            .Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
     // The bans on touch verbs keep the player's finger on one word; pressing a key is another act, whose verb
     // ("appuie sur Échap") they must not take away.
     private static readonly HashSet<string> TouchTerms = new(StringComparer.Ordinal) { "tap", "hold", "double tap" };
