@@ -24,5 +24,6 @@ public static class HarnessCases
         () => new LevelEntryCase(),
         () => new HomePagingCase(),
         () => new LevelSourcesBuildCase(),
+        () => new WrappedTextCase(),
     ];
 }
