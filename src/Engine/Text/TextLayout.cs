@@ -40,11 +40,13 @@ public sealed class TextLayout
                 HorizontalAlignment.Right => TextAlignment.Right,
                 _ => TextAlignment.Left,
             },
-            BaseDirection = TextLanguage.IsRightToLeft(request.Language) ? TextDirection.RTL : TextDirection.Auto,
         };
 
         var spans = RichTextParser.Parse(request.Text ?? "", request.RichText);
         PlainText = string.Concat(spans.Select(s => s.Text));
+        // A counter ("1 / 5") or a Latin name in a right-to-left language keeps its order: only text with letters
+        // of the language's own script reads from the right.
+        block.BaseDirection = TextLanguage.IsRightToLeft(request.Language) && HasRightToLeftLetters(PlainText) ? TextDirection.RTL : TextDirection.Auto;
         var size = request.FontSize;
         if (!float.IsFinite(size) || size <= 0)
         {
@@ -252,6 +254,13 @@ public sealed class TextLayout
             if (ink.IsEmpty) ink = b;
             else ink.Union(b);
         }
+    }
+
+    private static bool HasRightToLeftLetters(string text)
+    {
+        foreach (var c in text)
+            if (c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return true;
+        return false;
     }
 
     private static SKColor ToSkia(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
