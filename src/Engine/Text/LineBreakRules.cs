@@ -4,8 +4,8 @@ namespace Engine.Text;
 /// Where a wrapped line may not end, beyond what the Unicode line-breaking rules already forbid, by the habits of
 /// each script: Korean breaks only between words (at spaces); Japanese and Chinese never start a line with a small
 /// kana, a prolonged-sound mark or closing punctuation, never end one with opening punctuation, keep a katakana
-/// word whole and leave no one- or two-character scrap of a sentence alone on a line; Russian keeps a one-letter
-/// preposition or conjunction with the word after it. The layout glues such places with a word joiner, so the
+/// word whole and leave no one- or two-character scrap of a sentence alone on a line; Russian, Portuguese, Spanish
+/// and French keep a one-letter preposition, article or conjunction with the word after it. The layout glues such places with a word joiner, so the
 /// rules hold at any width and any text size.
 /// </summary>
 public static class LineBreakRules
@@ -44,7 +44,13 @@ public static class LineBreakRules
             case "zh":
                 return EastAsian(text, strictness);
             case "ru":
-                return Russian(text);
+                return OneLetterWords(text, "вВкКсСуУоОиИаАяЯ");
+            case "pt":
+                return OneLetterWords(text, "aAoOeEéÉàÀ");
+            case "es":
+                return OneLetterWords(text, "aAoOyYeEuU");
+            case "fr":
+                return OneLetterWords(text, "àÀaAyY");
             default:
                 return Array.Empty<int>();
         }
@@ -121,8 +127,9 @@ public static class LineBreakRules
         for (int i = tail + 1; i < end; i++) glue[i] = true;
     }
 
-    // A one-letter word ("в", "к", "с", "и", "а") left at a line's end reads as a stray letter.
-    private static List<int> Russian(string text)
+    // A one-letter word (Russian "в", "к", "с"; Portuguese "a", "o"; Spanish "y") left at a line's end reads as a
+    // stray letter.
+    private static List<int> OneLetterWords(string text, string words)
     {
         var glued = new List<int>();
         for (int i = 1; i + 1 < text.Length; i++)
@@ -130,7 +137,7 @@ public static class LineBreakRules
             if (text[i] != ' ') continue;
             char word = text[i - 1];
             bool alone = char.IsLetter(word) && (i - 2 < 0 || !char.IsLetter(text[i - 2]));
-            if (alone && "вВкКсСуУоОиИаАяЯ".Contains(word)) glued.Add(i + 1);
+            if (alone && words.Contains(word)) glued.Add(i + 1);
         }
         return glued;
     }

@@ -27,6 +27,8 @@ public class LineBreakRulesTests
         { "zh_CN", "放大看看野餐篮：里面有一块方糖。", "块方糖。" },
         { "zh_CN", "在草地上向左滑动，看看右边。树后面是谁？", "树后面" },
         { "ru", "Опоздание в школу", "в школу" },
+        { "pt", "Atrasado para a aula de hoje", "a aula" },
+        { "es", "Perros y gatos en la casa", "y gatos" },
     };
 
     [Theory]
