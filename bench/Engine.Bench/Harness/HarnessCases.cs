@@ -25,5 +25,6 @@ public static class HarnessCases
         () => new HomePagingCase(),
         () => new LevelSourcesBuildCase(),
         () => new LevelWatchBuildCase(),
+        () => new WrappedTextCase(),
     ];
 }

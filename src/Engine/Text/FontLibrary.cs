@@ -21,6 +21,7 @@ public sealed class FontLibrary : FontMapper
     });
 
     private readonly object gate = new();
+    private readonly Dictionary<string, float> lineHeightRatios = new(StringComparer.OrdinalIgnoreCase);
     private readonly FontLibraryOptions options;
     private readonly Dictionary<(string Family, bool Bold, bool Italic), SKTypeface> typefaces = new();
     private readonly Dictionary<string, bool> families = new(StringComparer.OrdinalIgnoreCase);
@@ -118,6 +119,37 @@ public sealed class FontLibrary : FontMapper
             if (!Has(typeface, rune.Value)) return options.DefaultFamily;
         }
         return family;
+    }
+
+    /// <summary>
+    /// The font size and line spacing that set text in <paramref name="family"/> at the visual size of the default
+    /// family for a request of <paramref name="size"/> and <paramref name="lineSpacing"/>; unchanged for a family
+    /// that needs nothing.
+    /// </summary>
+    public (float Size, float LineSpacing) VisualSize(string family, float size, float lineSpacing)
+    {
+        if (!options.FamilyLooks.TryGetValue(family, out var look) || string.Equals(family, options.DefaultFamily, StringComparison.OrdinalIgnoreCase))
+            return (size, lineSpacing);
+        float ratio;
+        lock (gate)
+        {
+            // Line heights grow with the size, so one ratio of the two families' serves every size.
+            if (!lineHeightRatios.TryGetValue(family, out ratio))
+            {
+                var own = LineHeight(GetTypeface(family, false, false));
+                var latin = LineHeight(GetTypeface(options.DefaultFamily, false, false));
+                ratio = own > 0 && latin > 0 ? latin / own : 1f;
+                lineHeightRatios[family] = ratio;
+            }
+        }
+        return (size * look.Size, lineSpacing * Math.Min(1f, look.LineHeight * ratio / look.Size));
+    }
+
+    private static float LineHeight(SKTypeface typeface)
+    {
+        using var font = new SKFont(typeface, 100);
+        var m = font.Metrics;
+        return m.Descent - m.Ascent + m.Leading;
     }
 
     public override SKTypeface TypefaceFromStyle(IStyle style, bool ignoreFontVariants) =>

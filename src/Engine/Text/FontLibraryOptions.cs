@@ -47,6 +47,18 @@ public sealed class FontLibraryOptions
     };
 
     /// <summary>
+    /// Families drawn small or spaced tall for their size beside the default family, with what sets them at its
+    /// visual size: <c>Size</c> multiplies the font size, <c>LineHeight</c> is the line height as a multiple of the
+    /// default family's at the size asked for. Noto Sans Arabic's letters sit a little lower than Latin ones, and
+    /// its lines are half again as tall, so a label that fits its text shrank Arabic to two thirds of the Latin size.
+    /// </summary>
+    public IReadOnlyDictionary<string, (float Size, float LineHeight)> FamilyLooks { get; init; } =
+        new Dictionary<string, (float Size, float LineHeight)>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["Noto Sans Arabic"] = (1.12f, 1.25f),
+        };
+
+    /// <summary>
     /// Whether a character none of <see cref="FallbackFamilies"/> has is looked up among all the system's fonts
     /// (through fontconfig, once per character). Off, such a character draws as the text font's missing glyph.
     /// </summary>

@@ -25,6 +25,9 @@ public sealed class TextLayout
 
     private readonly TextBlock block;
 
+    // Indices of PlainText before which the laid-out text holds a word joiner, ascending.
+    private IReadOnlyList<int> gluedBefore = Array.Empty<int>();
+
     public TextLayout(TextRequest request, FontLibrary fonts)
     {
         Request = request;
@@ -37,11 +40,13 @@ public sealed class TextLayout
                 HorizontalAlignment.Right => TextAlignment.Right,
                 _ => TextAlignment.Left,
             },
-            BaseDirection = TextLanguage.IsRightToLeft(request.Language) ? TextDirection.RTL : TextDirection.Auto,
         };
 
         var spans = RichTextParser.Parse(request.Text ?? "", request.RichText);
         PlainText = string.Concat(spans.Select(s => s.Text));
+        // A counter ("1 / 5") or a Latin name in a right-to-left language keeps its order: only text with letters
+        // of the language's own script reads from the right.
+        block.BaseDirection = TextLanguage.IsRightToLeft(request.Language) && HasRightToLeftLetters(PlainText) ? TextDirection.RTL : TextDirection.Auto;
         var size = request.FontSize;
         if (!float.IsFinite(size) || size <= 0)
         {
@@ -54,18 +59,19 @@ public sealed class TextLayout
         var lineSpacing = float.IsFinite(request.LineSpacing) && request.LineSpacing > 0 ? request.LineSpacing : 1f;
 
         var family = request.FontFamily ?? fonts.FamilyFor(request.Language, PlainText);
-        foreach (var span in spans)
+        (size, lineSpacing) = fonts.VisualSize(family, size, lineSpacing);
+        // Breaks the script forbids are glued with word joiners inside the laid-out text only: PlainText and the
+        // line indices stay those of the text as given. A glued group wider than the line would be cut anywhere,
+        // so then the softer rules are tried, and at last the Unicode rules alone.
+        foreach (var strictness in request.WrapWidth != null ? LineBreakRules.FromStrictest : LineBreakRules.UnicodeOnly)
         {
-            block.AddText(span.Text, new Style
-            {
-                FontFamily = family,
-                FontSize = size,
-                FontWeight = request.Bold || span.Bold ? 700 : 400,
-                TextColor = ToSkia(span.Color ?? request.Color),
-                LineHeight = lineSpacing,
-            });
+            var glued = LineBreakRules.GluedBreaks(PlainText, request.Language, strictness);
+            gluedBefore = glued;
+            block.Clear();
+            AddSpans(spans, glued, new Style { FontFamily = family, FontSize = size, FontWeight = request.Bold ? 700 : 400, TextColor = ToSkia(request.Color), LineHeight = lineSpacing });
+            using (fonts.Enter(TextLanguage.CjkFaceOf(request.Language))) block.Layout();
+            if (glued.Count == 0 || !BreaksInsideGlue(glued)) break;
         }
-        using (fonts.Enter(TextLanguage.CjkFaceOf(request.Language))) block.Layout();
 
         var lines = new List<TextLineInfo>(block.Lines.Count);
         var width = 0f;
@@ -82,7 +88,8 @@ public sealed class TextLayout
                 AddInk(run, ref ink);
             }
             if (left > right) left = right = 0;
-            lines.Add(new TextLineInfo(line.YCoord, line.YCoord + line.BaseLine, line.Height, left, right - left, line.Start, line.Length));
+            int start = ToPlain(line.Start), end = ToPlain(line.Start + line.Length);
+            lines.Add(new TextLineInfo(line.YCoord, line.YCoord + line.BaseLine, line.Height, left, right - left, start, end - start));
             width = Math.Max(width, right - left);
         }
         Lines = lines;
@@ -135,7 +142,7 @@ public sealed class TextLayout
     {
         if (PlainText.Length == 0) return 0;
         index = Math.Clamp(index, 0, PlainText.Length - 1);
-        var codePoint = block.CharacterToCodePointIndex(index);
+        var codePoint = block.CharacterToCodePointIndex(ToLaidOut(index));
         var run = block.FindFontRunForCodePointIndex(codePoint);
         if (run < 0) return 0;
         var fontRun = block.FontRuns[run];
@@ -170,6 +177,61 @@ public sealed class TextLayout
         canvas.Restore();
     }
 
+    private void AddSpans(IReadOnlyList<TextSpan> spans, IReadOnlyList<int> glued, Style look)
+    {
+        int spanStart = 0, nextGlue = 0;
+        foreach (var span in spans)
+        {
+            var spanText = span.Text;
+            if (nextGlue < glued.Count && glued[nextGlue] < spanStart + spanText.Length)
+            {
+                var b = new System.Text.StringBuilder(spanText.Length + 4);
+                for (int i = 0; i < spanText.Length; i++)
+                {
+                    if (nextGlue < glued.Count && glued[nextGlue] == spanStart + i)
+                    {
+                        b.Append(LineBreakRules.WordJoiner);
+                        nextGlue++;
+                    }
+                    b.Append(spanText[i]);
+                }
+                spanText = b.ToString();
+            }
+            spanStart += span.Text.Length;
+            block.AddText(spanText, new Style
+            {
+                FontFamily = look.FontFamily,
+                FontSize = look.FontSize,
+                FontWeight = span.Bold ? 700 : look.FontWeight,
+                TextColor = span.Color is { } c ? ToSkia(c) : look.TextColor,
+                LineHeight = look.LineHeight,
+            });
+        }
+    }
+
+    // Whether a line was cut at no chosen place: a glued group, or a word, did not fit the line.
+    private bool BreaksInsideGlue(IReadOnlyList<int> glued)
+    {
+        for (int i = 1; i < block.Lines.Count; i++)
+            if (LineBreakRules.IsForcedBreak(PlainText, ToPlain(block.Lines[i].Start), glued)) return true;
+        return false;
+    }
+
+    // An index of the laid-out text (with its word joiners) as an index of PlainText, and back.
+    private int ToPlain(int laidOut)
+    {
+        int joinersBefore = 0;
+        while (joinersBefore < gluedBefore.Count && gluedBefore[joinersBefore] + joinersBefore < laidOut) joinersBefore++;
+        return laidOut - joinersBefore;
+    }
+
+    private int ToLaidOut(int plain)
+    {
+        int joinersBefore = 0;
+        while (joinersBefore < gluedBefore.Count && gluedBefore[joinersBefore] <= plain) joinersBefore++;
+        return plain + joinersBefore;
+    }
+
     private static void AddInk(FontRun run, ref SKRect ink)
     {
         var glyphs = run.Glyphs;
@@ -192,6 +254,13 @@ public sealed class TextLayout
             if (ink.IsEmpty) ink = b;
             else ink.Union(b);
         }
+    }
+
+    private static bool HasRightToLeftLetters(string text)
+    {
+        foreach (var c in text)
+            if (c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return true;
+        return false;
     }
 
     private static SKColor ToSkia(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));

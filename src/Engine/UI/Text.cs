@@ -55,7 +55,7 @@ public class Text : Graphic
 
     public bool SupportRichText { get => supportRichText; set => supportRichText = value; }
 
-    /// <summary>The text's language code ("ja", "ar"...): picks the CJK design and the direction; empty for the default.</summary>
+    /// <summary>The text's language code ("ja", "ar"...): picks the CJK design, the direction and the line breaks; empty for the language shown.</summary>
     public string Language { get => language; set => language = value ?? ""; }
 
     /// <summary>The width the text needs on one line per line break (no wrapping).</summary>
@@ -93,7 +93,7 @@ public class Text : Graphic
             Vertical: row == 0 ? VerticalAlignment.Top : row == 1 ? VerticalAlignment.Middle : VerticalAlignment.Bottom,
             WrapWidth: wrapWidth,
             LineSpacing: lineSpacing,
-            Language: language.Length == 0 ? null : language,
+            Language: language.Length == 0 ? TextSystem.Current.DefaultLanguage : language,
             RichText: supportRichText,
             FontFamily: font?.FamilyName);
     }
@@ -126,7 +126,7 @@ public class Text : Graphic
             && r.Vertical == (row == 0 ? VerticalAlignment.Top : row == 1 ? VerticalAlignment.Middle : VerticalAlignment.Bottom)
             && Nullable.Equals(r.WrapWidth, wrapWidth)
             && r.LineSpacing.Equals(lineSpacing)
-            && r.Language == (language.Length == 0 ? null : language)
+            && r.Language == (language.Length == 0 ? TextSystem.Current.DefaultLanguage : language)
             && r.RichText == supportRichText
             && r.FontFamily == font?.FamilyName;
     }

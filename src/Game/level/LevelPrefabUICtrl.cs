@@ -5,7 +5,8 @@ namespace Game.Level;
 
 /// <summary>
 /// The canvas inside a level template that shows the level's speed: drawn by the camera "GameUICamera", its label
-/// "GameText" reads common text 24 with the common chart's "currentSpeed" and "km/h", once, when it starts.
+/// "GameText" reads common text 24 with the common chart's "currentSpeed" in the language's unit (common text 140),
+/// once, when it starts.
 /// </summary>
 public sealed class LevelPrefabUICtrl : MonoBehaviour
 {
@@ -27,7 +28,7 @@ public sealed class LevelPrefabUICtrl : MonoBehaviour
         var canvas = GetComponent<Canvas>();
         if (canvas != null && gameUiCamera != null) canvas.WorldCamera = gameUiCamera;
         if (speedText != null)
-            speedText.Content = LevelTexts.Format(LevelTexts.SpeedId, FlowChatData.Instance.GetCurrentSpeed().ToString(System.Globalization.CultureInfo.InvariantCulture) + "km/h");
+            speedText.Content = LevelTexts.Format(LevelTexts.SpeedId, LevelTexts.SpeedWithUnit(FlowChatData.Instance.GetCurrentSpeed()));
     }
 
     private static Text? FindLabel(Transform t)

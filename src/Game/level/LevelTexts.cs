@@ -13,6 +13,7 @@ public static class LevelTexts
     public const int LevelCaptionId = 22;
     public const int TimeDescriptionId = 23;
     public const int SpeedId = 24;
+    public const int SpeedWithUnitId = 140;
     public const int LevelTitleId = 1000;
 
     private static readonly HashSet<(int, LocalizationManager.LanguagesDataType)> reported = new();
@@ -32,6 +33,16 @@ public static class LevelTexts
             if (reported.Add((id, type))) Log.Error($"Level text {id} ({type}) is missing: {e.Message}.");
             return "";
         }
+    }
+
+    /// <summary>
+    /// A speed in kilometres an hour with the unit as the language writes it ("80 км/ч"); without that text, the
+    /// speed and "km/h".
+    /// </summary>
+    public static string SpeedWithUnit(int kilometresAnHour)
+    {
+        var speed = kilometresAnHour.ToString(CultureInfo.InvariantCulture);
+        return Common(SpeedWithUnitId).Length == 0 ? speed + "km/h" : Format(SpeedWithUnitId, speed);
     }
 
     /// <summary>A common text used as a format with one argument; a missing or broken format shows the argument alone.</summary>

@@ -129,6 +129,9 @@ public sealed class LocalizationManager
         _languagesCode = UpdateCurrentLanguage(SuperDataSdk.Lang());
         // Arabic reads from the right: labels the templates align left move to the right edge.
         Engine.Text.TextSystem.Current.RightToLeft = _languagesCode == LanguagesCode.Arabic;
+        // A label the code fills without naming the language still breaks its lines by the language shown.
+        var hint = LanguageHints.Of(_languagesCode.ToString());
+        Engine.Text.TextSystem.Current.DefaultLanguage = hint.Length == 0 ? null : hint;
     }
 
     /// <summary>

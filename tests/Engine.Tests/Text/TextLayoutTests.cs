@@ -189,4 +189,13 @@ public class TextLayoutTests
         Assert.Equal(0, layout.LineCount);
         Assert.True(log.Contains("font size"));
     }
+
+    [Theory]
+    [InlineData("1 / 5")]
+    [InlineData("Esc 12")]
+    public void A_text_without_right_to_left_letters_keeps_its_order_in_a_right_to_left_language(string text)
+    {
+        var layout = Lay(Req(text, language: "ar"));
+        Assert.True(layout.CharacterX(0) < layout.CharacterX(text.Length - 1), $"«{text}» was turned around");
+    }
 }

@@ -102,4 +102,19 @@ public sealed class LevelContentTests : IDisposable, IClassFixture<BuiltContent>
         Assert.False(FlowChatData.Instance.GetGameWinOrLose());
         Assert.Single(ctx.BrioBaseTool.CallsOf("statEvent"), c => (string?)c.Args[0] == "level_time_over");
     }
+
+    [Theory]
+    [InlineData("ru", "Скорость: {0}\u00A0км/ч")]
+    [InlineData("en", "Speed: {0}\u00A0km/h")]
+    [InlineData("id", "Kecepatan: {0}\u00A0km/jam")]
+    public void The_speed_limit_level_shows_its_speed_in_the_language_s_unit(string lang, string expected)
+    {
+        ctx.BrioBaseTool.Answers["lang"] = _ => lang;
+        Game.Localization.LocalizationManager.Instance.ChangeLanguagesBySDK();
+        var control = Enter(3);
+        var label = control.Level!.GetComponentsInChildren<Engine.UI.Text>(true).Single(t => t.Name == "GameText");
+        var speed = FlowChatData.Instance.GetCurrentSpeed();
+        Assert.True(speed > 0);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, speed), label.Content);
+    }
 }

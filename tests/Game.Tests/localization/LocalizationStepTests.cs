@@ -90,4 +90,33 @@ public sealed class LocalizationStepTests : IDisposable
         Source("sources/Localization/t_GameLanguage.json", rows);
         Assert.Contains(Run(new LocalizationTablesStep()).Problems, p => p.Message.Contains(problem, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_common_text_that_a_level_source_also_builds_fails_the_build_naming_its_id()
+    {
+        Languages("English");
+        Source("sources/scrambled/Data/Language/CommonLanguage/common_language.json",
+            "{ \"22\": { \"English\": \"Level {0}\" }, \"1003\": { \"English\": \"Old title\" } }");
+        Source(ScrambleDataStep.SettingsFile, "{ \"resourceKey\": \"" + GameBuildSettings.ResourceKey + "\" }");
+        var generated = new System.Text.Json.Nodes.JsonObject
+        {
+            ["1003"] = new System.Text.Json.Nodes.JsonObject { ["English"] = "Corrected title" },
+            ["1004"] = new System.Text.Json.Nodes.JsonObject { ["English"] = "Another level" },
+        };
+        var context = new BuildContext(Path.Combine(temp, "src"), Path.Combine(temp, "out"));
+        new BuildPipeline(new IBuildStep[] { new CopyContentStep(), new GeneratingStep("Data/Language/CommonLanguage/common_language", generated), new ScrambleDataStep() }).Run(context);
+
+        var problem = Assert.Single(context.Problems);
+        Assert.Contains("1003", problem.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("1004", problem.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("22", problem.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>Stands for a step that builds texts of a data set from other sources (as the level step builds titles).</summary>
+    private sealed class GeneratingStep(string resource, System.Text.Json.Nodes.JsonObject data) : IBuildStep
+    {
+        public string Name => "generate";
+
+        public void Run(BuildContext context) => context.GeneratedDataSets[resource] = data;
+    }
 }

@@ -8,6 +8,9 @@ public sealed record GlossaryEntry(string Term, string Word, IReadOnlyList<strin
     public IEnumerable<string> Forms => AlsoCounts.Prepend(Word);
 }
 
+/// <summary>Words a style sheet rules out, and what it writes instead.</summary>
+public sealed record WordRule(string Write, IReadOnlyList<string> Never);
+
 /// <summary>
 /// A language's style sheet (content/sources/Localization/style/&lt;language&gt;.md) as far as a test can hold the
 /// texts to it: the glossary table, and whether the language writes the typographic apostrophe.
@@ -22,12 +25,20 @@ public sealed class StyleSheet
 
     private const string GlossaryHeader = "|Term|Word|Alsocounts|Never|";
 
-    private StyleSheet(string language, IReadOnlyDictionary<string, GlossaryEntry> glossary, bool typographicApostrophe)
+    private StyleSheet(string language, IReadOnlyDictionary<string, GlossaryEntry> glossary, bool typographicApostrophe, IReadOnlyList<WordRule> wordRules)
     {
         Language = language;
         Glossary = glossary;
         TypographicApostrophe = typographicApostrophe;
+        WordRules = wordRules;
     }
+
+    /// <summary>
+    /// The sheet's words not written (regional, dialect or colloquial words, spellings of the other script), each
+    /// with what is written instead: the rows of every table whose header is Write | Never (either may carry the
+    /// language's own name for the column in brackets).
+    /// </summary>
+    public IReadOnlyList<WordRule> WordRules { get; }
 
     public string Language { get; }
 
@@ -59,7 +70,39 @@ public sealed class StyleSheet
             if (cells[0].All(c => c == '-')) continue;
             glossary[cells[0]] = new GlossaryEntry(cells[0], cells[1], List(cells[2]), List(cells[3]));
         }
-        return new StyleSheet(language, glossary, markdown.Contains("U+2019", StringComparison.Ordinal));
+        return new StyleSheet(language, glossary, markdown.Contains("U+2019", StringComparison.Ordinal), ReadWordRules(language, markdown));
+    }
+
+    private static List<WordRule> ReadWordRules(string language, string markdown)
+    {
+        var rules = new List<WordRule>();
+        bool inTable = false;
+        foreach (var raw in markdown.Split('\n'))
+        {
+            var line = raw.Trim();
+            var cells = line.StartsWith('|') ? line.Trim('|').Split('|').Select(c => c.Trim()).ToArray() : Array.Empty<string>();
+            if (!inTable)
+            {
+                inTable = cells.Length == 2 && Header(cells[0]) == "write" && Header(cells[1]) == "never";
+                continue;
+            }
+            if (cells.Length == 0)
+            {
+                inTable = false;
+                continue;
+            }
+            if (cells.Length != 2) throw new FormatException($"{language}: word rule row '{line}' has {cells.Length} cells, not 2");
+            if (cells[0].All(c => c == '-')) continue;
+            rules.Add(new WordRule(cells[0], List(cells[1])));
+        }
+        return rules;
+    }
+
+    // "Write (dùng)" reads as "write".
+    private static string Header(string cell)
+    {
+        var bracket = cell.IndexOf('(');
+        return (bracket < 0 ? cell : cell[..bracket]).Trim().ToLowerInvariant();
     }
 
     private static IReadOnlyList<string> List(string cell) =>

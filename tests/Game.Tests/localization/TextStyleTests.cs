@@ -40,8 +40,9 @@ public sealed class TextStyleTests
             var forms = sheet.Glossary[term].Forms.ToArray();
             foreach (var (text, value) in TextsIn(language))
             {
-                if (!triggers.Any(t => StartsAWord(text.English, t))) continue;
-                if (!forms.Any(f => value.Contains(f, StringComparison.OrdinalIgnoreCase)))
+                // "tap" names the term in "Tap it", not in "tape"; the sheet lists the English inflections.
+                if (!triggers.Any(t => ContainsWord(text.English, t, wholeWord: true))) continue;
+                if (!forms.Any(f => Unspaced.Contains(language) ? value.Contains(f, StringComparison.OrdinalIgnoreCase) : StartsAWord(value, f)))
                     faults.Add($"{text.Where}: «{value}» lacks «{sheet.Glossary[term].Word}» ({term})");
             }
         }
@@ -57,9 +58,86 @@ public sealed class TextStyleTests
             from entry in sheet.Glossary.Values
             from never in entry.Never
             from t in TextsIn(language)
+            where !(TouchTerms.Contains(entry.Term) && NamesAKey(t.Text.English))
             where ContainsWord(t.Value, never, wholeWord: !Unspaced.Contains(language))
             select $"{t.Text.Where}: «{t.Value}» says «{never}»; the word for '{entry.Term}' is «{entry.Word}»";
         NoFaults(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_text_uses_a_word_the_style_sheet_does_not_write(string language)
+    {
+        var sheet = StyleSheet.Load(language);
+        var faults =
+            from rule in sheet.WordRules
+            from never in rule.Never
+            from t in TextsIn(language)
+            where ContainsWord(t.Value, never, wholeWord: !Unspaced.Contains(language))
+            select $"{t.Text.Where}: «{t.Value}» says «{never}»; the sheet writes «{rule.Write}»";
+        NoFaults(faults);
+    }
+
+    [Theory]
+    [InlineData("Vietnamese", "kẹt xe")]
+    [InlineData("Spanish", "fogata")]
+    [InlineData("Japanese", "よくできました")]
+    [InlineData("Hindi", "आखिर")]
+    [InlineData("Malay", "dulu")]
+    [InlineData("Arabic", "زحمة")]
+    [InlineData("German", "anzureißen")]
+    public void The_sheets_name_the_words_readers_found(string language, string word)
+    {
+        Assert.Contains(StyleSheet.Load(language).WordRules, r => r.Never.Contains(word, StringComparer.OrdinalIgnoreCase));
+    }
+
+    // Thai particles of speech (นะ, สิ, หรอก, เหรอ, จ้า) end a phrase; the same letters inside a word (ชนะ, เจ้า) are not them.
+    private static readonly System.Text.RegularExpressions.Regex ThaiParticle =
+        new(@"(?<![เแโใไช])(นะ|สิ|หรอก|เหรอ|จ้า)(?=[\s!?.…""]|$)");
+
+    [Theory]
+    [InlineData("ต้นไม้หิวน้ำ ช่วยรดน้ำให้หน่อยนะ!", true)]
+    [InlineData("เอาไปเกี่ยวเบ็ดสิ!", true)]
+    [InlineData("ไม่มีปลาตัวไหนกินเบ็ดเปล่าหรอก!", true)]
+    [InlineData("วันนี้ต้องไปเรียนจริงเหรอ?", true)]
+    [InlineData("คุณชนะ!", false)]
+    [InlineData("พาเจ้าหมาไปอาบน้ำ", false)]
+    [InlineData("บ้านผีสิง", false)]
+    public void A_Thai_particle_is_told_from_the_same_letters_in_a_word(string text, bool particle)
+    {
+        Assert.Equal(particle, ThaiParticle.IsMatch(text));
+    }
+
+    [Fact]
+    public void No_Thai_text_ends_a_phrase_with_a_colloquial_particle()
+    {
+        NoFaults(TextsIn("Thailand").Where(t => ThaiParticle.IsMatch(t.Value)).Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    [Fact]
+    public void Korean_level_titles_are_nouns_not_sentences()
+    {
+        // A title names the puzzle ("학교 지각", "불 끄기"); an ending of the polite or plain sentence does not.
+        NoFaults(LevelTitlesIn("Korean")
+            .Where(t => t.Value.TrimEnd().EndsWith('요') || t.Value.TrimEnd().EndsWith('다') || t.Value.TrimEnd().EndsWith('!') || t.Value.TrimEnd().EndsWith('?'))
+            .Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    // The bans on touch verbs keep the player's finger on one word; pressing a key is another act, whose verb
+    // ("appuie sur Échap") they must not take away.
+    private static readonly HashSet<string> TouchTerms = new(StringComparer.Ordinal) { "tap", "hold", "double tap" };
+
+    private static bool NamesAKey(string english) =>
+        System.Text.RegularExpressions.Regex.IsMatch(english, @"\b(Esc|Enter|Space|Tab|Backspace|key)\b");
+
+    [Theory]
+    [InlineData("Press Esc again to quit", true)]
+    [InlineData("Tap the key to open the chest", true)]
+    [InlineData("Tap the escalator", false)]
+    [InlineData("Hold the sand at its foot", false)]
+    public void A_text_naming_a_keyboard_key_is_told_apart(string english, bool namesAKey)
+    {
+        Assert.Equal(namesAKey, NamesAKey(english));
     }
 
     [Theory]
@@ -114,12 +192,45 @@ public sealed class TextStyleTests
     [InlineData("Russian")]
     public void Level_titles_are_in_sentence_case(string language)
     {
-        // Level titles are ids from 1000 on, in the common texts and in each level's own texts.
-        NoFaults(TextsIn(language)
-            .Where(t => int.TryParse(t.Text.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000)
+        NoFaults(LevelTitlesIn(language)
             .Where(t => t.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Any(w => char.IsUpper(w[0])))
             .Select(t => $"{t.Text.Where}: «{t.Value}»"));
     }
+
+    // The words an Indonesian or Malay title leaves in lower case: its particles, prepositions and conjunctions.
+    private static readonly HashSet<string> TitleCaseFunctionWords = new(StringComparer.Ordinal)
+    {
+        "di", "ke", "dari", "dan", "atau", "yang", "untuk", "pada", "dengan", "dalam", "oleh", "bagi", "tentang", "kepada", "daripada", "si", "sang",
+    };
+
+    [Theory]
+    [InlineData("Indonasia")]
+    [InlineData("Malay")]
+    public void Level_titles_are_in_title_case(string language)
+    {
+        NoFaults(LevelTitlesIn(language)
+            .Where(t => t.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select((w, i) => (w, i))
+                .Any(x => char.IsLower(x.w[0]) && (x.i == 0 || !TitleCaseFunctionWords.Contains(x.w))))
+            .Select(t => $"{t.Text.Where}: «{t.Value}»"));
+    }
+
+    [Fact]
+    public void A_level_title_has_one_source()
+    {
+        // The level's own texts hold its title; a copy among the common texts would be a second, drifting one.
+        var levelTitles = SourceTexts.All.Count(t => t.Source.StartsWith("levels/", StringComparison.Ordinal) && t.Id == "title");
+        Assert.True(levelTitles >= 30, $"only {levelTitles} level titles");
+        NoFaults(SourceTexts.All
+            .Where(t => t.Source == "CommonLanguage/common_language.json" && int.TryParse(t.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000)
+            .Select(t => $"{t.Where}: «{t.English}» is a level title outside its level's texts"));
+    }
+
+    // Level titles: each level's own "title" text, and any id from 1000 on among the common texts.
+    private static IEnumerable<(SourceText Text, string Value)> LevelTitlesIn(string language) =>
+        TextsIn(language).Where(t =>
+            (t.Text.Source.StartsWith("levels/", StringComparison.Ordinal) && t.Text.Id == "title")
+            || (int.TryParse(t.Text.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id >= 1000));
 
     [Fact]
     public void Hindi_sentences_end_with_the_danda()

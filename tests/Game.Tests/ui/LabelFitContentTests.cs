@@ -31,7 +31,7 @@ public sealed class LabelFitContentTests : IClassFixture<BuiltContent>, IDisposa
         ["LevelBtn/Text"] = LevelNames,
         ["GameCanvas/TopBar/Caption/LevelTitle"] = LevelNames,
         ["GameCanvas/TopBar/Caption/LevelText"] = l => new[] { Format(Common(22, l), "30") },
-        ["LevelPrefab3/SpeedCanvas/GameText"] = l => new[] { Format(Common(24, l), "120km/h") },
+        ["LevelPrefab3/SpeedCanvas/GameText"] = l => new[] { Format(Common(24, l), Format(Common(Game.Level.LevelTexts.SpeedWithUnitId, l), "120")) },
         ["SayCanvas/SayDialog/Panel/Box/Story"] = DialogueLines,
         ["Canvas_SettingsForm/Main-Root/About"] = l => new[] { Common(Game.Forms.AboutLine.GameNameTextId, l) + " 10.10.10" },
         ["Canvas_HintForm/Main-Root/BG/Content/Dialog_Now/Bg/Text"] = l => Tips(l).SelectMany(tip => new[]

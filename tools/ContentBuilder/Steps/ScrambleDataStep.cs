@@ -43,6 +43,11 @@ public sealed class ScrambleDataStep : IBuildStep
                 if (context.GeneratedDataSets.TryGetValue(resource, out var extra))
                 {
                     merged.Add(resource);
+                    // A text kept in two places drifts apart (a corrected title silently lost to a stale one), so
+                    // an id the sources of the build generate may not also be written here.
+                    var twice = Twice(doc.RootElement, extra);
+                    if (twice.Count > 0)
+                        context.Error(rel, $"{string.Join(", ", twice)} also built from a level source: keep each text in one place");
                     text = Merge(doc.RootElement, extra);
                 }
                 else
@@ -75,6 +80,9 @@ public sealed class ScrambleDataStep : IBuildStep
         LocalizationTablesStep.WriteIfChanged(target, new UTF8Encoding(false).GetBytes(Scramble(text, key)));
         context.MarkProduced(outRel);
     }
+
+    private static List<string> Twice(JsonElement source, System.Text.Json.Nodes.JsonObject extra) =>
+        source.ValueKind == JsonValueKind.Object ? source.EnumerateObject().Select(p => p.Name).Where(extra.ContainsKey).ToList() : new List<string>();
 
     /// <summary>The source's entries in their order, each replaced by the generated entry of its key, then the generated entries the source lacks.</summary>
     private static string Merge(JsonElement source, System.Text.Json.Nodes.JsonObject extra)
