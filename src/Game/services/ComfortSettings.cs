@@ -106,6 +106,13 @@ public static class ComfortSettings
         Changed?.Invoke(key);
     }
 
+    internal static void ResetForTests()
+    {
+        LanguageGivenForThisRun = false;
+        reported.Clear();
+        Changed = null;
+    }
+
     private static void Report(string key, object value)
     {
         if (reported.Add(key)) Log.Warning($"The stored setting {key} holds {value}, which the game does not know; the default is used.");
