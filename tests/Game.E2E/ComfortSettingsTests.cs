@@ -100,12 +100,14 @@ public class ComfortSettingsTests
         {
             var next = Buttons(game, "Next");
             Assert.True(next.Count == 3, $"{next.Count} arrows\n{game.Transcript()}");
-            // Every arrow lies in the window: the form fits the window's shape.
-            Assert.All(next, b => Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.W <= w && b.Y + b.H <= h, $"{b} outside {window}"));
+            before = Shot(game, lang + "-" + window + "-before", keep);
+            // Every arrow lies in the window (which a small screen may have made smaller, in the same shape): the
+            // form fits the window's shape.
+            Assert.Equal(w * before.Height, h * before.Width, w * h / 100.0);
+            Assert.All(next, b => Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.W <= before.Width && b.Y + b.H <= before.Height, $"{b} outside the window"));
             double unit = next[0].W / 80.0;
             // From the language row's top to the music row's bottom, across the panel.
             rows = new Box(next[0].Centre.X - (int)(520 * unit), next[0].Y, (int)(570 * unit), (int)(610 * unit));
-            before = Shot(game, lang + "-" + window + "-before", keep);
 
             Press(game, next[1], "TextSizePercent");
             Press(game, next[1], "TextSizePercent");
@@ -129,6 +131,7 @@ public class ComfortSettingsTests
         }
         before.Dispose();
         after.Dispose();
+        Directory.Delete(data, recursive: true);
     }
 
     [Theory]
@@ -162,5 +165,6 @@ public class ComfortSettingsTests
         }
         english.Dispose();
         picked.Dispose();
+        Directory.Delete(data, recursive: true);
     }
 }
