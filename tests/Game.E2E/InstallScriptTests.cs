@@ -23,7 +23,7 @@ public sealed class InstallScriptTests : IDisposable
     private string Package(string name)
     {
         var package = Path.Combine(root, name);
-        var release = Path.Combine(RepositoryRoot(), "content", "Release");
+        var release = Path.Combine(ReleasePackages.RepositoryRoot(), "content", "Release");
         Directory.CreateDirectory(Path.Combine(package, "icons"));
         File.Copy(Path.Combine(release, "install.sh"), Path.Combine(package, "install.sh"));
         File.Copy(Path.Combine(release, "launcher.sh"), Path.Combine(package, "brainteaser"));
@@ -90,12 +90,5 @@ public sealed class InstallScriptTests : IDisposable
         Assert.Equal(exitCode, code);
         Assert.Contains("--uninstall", said, StringComparison.Ordinal);
         Assert.Empty(Tree());
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "release"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The repository was not found above the tests.");
     }
 }

@@ -29,7 +29,7 @@ public sealed class ReleasePackages : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "release"))) dir = dir.Parent;

@@ -22,6 +22,7 @@ public sealed class HomeQuitButtonTests : IClassFixture<BuiltContent>, IDisposab
         var ctx = home.Context;
         var asked = new List<string>();
         BackKey.AskToQuit = asked.Add;
+        Assert.False(ctx.Host.World.QuitRequested);
         QuitButton().Press();
         ctx.Step();
         Assert.Single(asked);
