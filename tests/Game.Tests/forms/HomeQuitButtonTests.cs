@@ -10,9 +10,19 @@ public sealed class HomeQuitButtonTests : IClassFixture<BuiltContent>, IDisposab
 {
     private readonly BuiltHomeScreen home;
 
-    public HomeQuitButtonTests(BuiltContent content) => home = new BuiltHomeScreen(content);
+    private readonly Func<int, string> common = FormTextSeam.Common;
 
-    public void Dispose() => home.Dispose();
+    public HomeQuitButtonTests(BuiltContent content)
+    {
+        home = new BuiltHomeScreen(content);
+        FormTextSeam.Common = id => "T" + id;
+    }
+
+    public void Dispose()
+    {
+        FormTextSeam.Common = common;
+        home.Dispose();
+    }
 
     private static Button QuitButton() => GameObject.Find("HomeCanvas")!.Transform.Find("PageBar/QuitBtn")!.GameObject.GetComponent<Button>()!;
 
@@ -25,8 +35,7 @@ public sealed class HomeQuitButtonTests : IClassFixture<BuiltContent>, IDisposab
         Assert.False(ctx.Host.World.QuitRequested);
         QuitButton().Press();
         ctx.Step();
-        Assert.Single(asked);
-        Assert.False(string.IsNullOrEmpty(asked[0]));
+        Assert.Equal(new[] { "T" + BackKey.QuitButtonConfirmTextId }, asked);
         Assert.False(ctx.Host.World.QuitRequested);
 
         ctx.Host.StepSeconds(BackKey.QuitConfirmSeconds + 0.5);
