@@ -106,8 +106,8 @@ public class ComfortSettingsTests
             Assert.Equal(w * before.Height, h * before.Width, w * h / 100.0);
             Assert.All(next, b => Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.W <= before.Width && b.Y + b.H <= before.Height, $"{b} outside the window"));
             double unit = next[0].W / 80.0;
-            // From the language row's top to the music row's bottom, across the panel.
-            rows = new Box(next[0].Centre.X - (int)(520 * unit), next[0].Y, (int)(570 * unit), (int)(610 * unit));
+            // From the language row's top to the music row's bottom, across the panel (centred in the window).
+            rows = new Box(before.Width / 2 - (int)(285 * unit), next[0].Y, (int)(570 * unit), (int)(610 * unit));
 
             Press(game, next[1], "TextSizePercent");
             Press(game, next[1], "TextSizePercent");

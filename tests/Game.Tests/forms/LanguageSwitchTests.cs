@@ -47,4 +47,25 @@ public sealed class LanguageSwitchTests : IClassFixture<BuiltContent>, IDisposab
         Assert.Equal(LanguagesCode.Japanese, Instance.CurrentLanguage);
     }
 
+    [Fact]
+    public void In_arabic_the_rows_read_from_the_right_and_their_arrows_point_outwards_and_back_in_english()
+    {
+        using var w = new FormsWorld(development: false);
+        var panel = Open(w);
+        var row = panel.Transform.Find("Main-Root/Language")!;
+        var label = (RectTransform)row.Find("Label")!;
+        var back = row.Find("Previous")!.GameObject.GetComponent<Engine.UI.Image>()!;
+        float x = label.AnchoredPosition.X;
+        var backSprite = back.Sprite;
+        var forwardSprite = row.Find("Next")!.GameObject.GetComponent<Engine.UI.Image>()!.Sprite;
+        Assert.True(x < 0, "the label starts on the left");
+
+        LanguageSwitch.Choose(LanguageSwitch.Choices.Single(c => c.Code == "ar"));
+        Assert.Equal(-x, label.AnchoredPosition.X);
+        Assert.Same(forwardSprite, back.Sprite);
+
+        LanguageSwitch.Choose(LanguageSwitch.Choices.Single(c => c.Code == "en"));
+        Assert.Equal(x, label.AnchoredPosition.X);
+        Assert.Same(backSprite, back.Sprite);
+    }
 }
