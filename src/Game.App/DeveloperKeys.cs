@@ -12,7 +12,7 @@ namespace Game.App;
 /// end-to-end tests: K prints the window rectangle of the top form's back control (its close or cancel button),
 /// B the rectangles of the buttons that take a click now, X saves the window as "shot-N.png" in the data folder.
 /// What happens is also printed on standard output ("dev: ..."), for the end-to-end tests: scenes, the top form,
-/// the keyboard's focus and the home page shown.
+/// the keyboard's focus, the home page shown and each language or comfort choice the player makes.
 /// </summary>
 internal sealed class DeveloperKeys : MonoBehaviour
 {
@@ -22,6 +22,9 @@ internal sealed class DeveloperKeys : MonoBehaviour
         Engine.Scenes.SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"dev: scene {scene.Name}");
         Game.Level.GameSceneControl.LevelPlaced += control =>
             Console.WriteLine($"dev: level {Game.Core.GameData.curLevelId} placed ({control.Level?.Name})");
+        ComfortSettings.Changed += key => Console.WriteLine("dev: setting " + key + " " + (key == KeyNameSaverData.ChosenLanguage
+            ? Engine.Storage.PlayerPrefs.GetString(key)
+            : Engine.Storage.PlayerPrefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     private int frames;

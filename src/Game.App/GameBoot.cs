@@ -31,6 +31,7 @@ internal static class GameBoot
             VersionName = world.AppState.Version,
             PackagedFilesFolder = Path.Combine(AppContext.BaseDirectory, "content"),
         });
+        Game.Services.ComfortSettings.LanguageGivenForThisRun = !string.IsNullOrWhiteSpace(options.Language);
         Game.Forms.LinkSeam.Open = LinkOpener.Open;
         Game.Forms.AppUrlConfig.Configure(Game.Services.SuperSdk.GetKeyConfiguredValue);
         Game.Services.PushMessagingUtils.NotOffered = PushMessaging.NotOfferedNote;

@@ -8,7 +8,20 @@ public sealed class LaunchOptions
     /// <summary>The developer screens <c>--specimen</c> takes.</summary>
     public static readonly string[] Specimens = { "text", "ui", "ui-stress", "flow", "demo", "audio", "quads", "quads-mixed" };
 
-    public static string Usage => UsageText + "\n  Language codes: " + string.Join(", ", Game.Services.LanguagePackage.Codes)
+    /// <summary>The help text, naming the command players start the game by; a player's package leaves out the developer options.</summary>
+    public static string Usage => UsageFor(PlayerPackage.Launcher, PlayerPackage.IsPackage);
+
+    internal static string UsageFor(string launcher, bool package)
+    {
+        var lines = UsageText.Replace("Usage: play ", "Usage: " + launcher + " ", StringComparison.Ordinal).Split('\n');
+        if (package) lines = lines.Where(l => !DeveloperOptions.Any(o => l.TrimStart().StartsWith(o, StringComparison.Ordinal))).ToArray();
+        return string.Join('\n', lines) + LanguageLine;
+    }
+
+    // The starts of the help lines of the development build's own options (the specimen's second line included).
+    private static readonly string[] DeveloperOptions = { "--dev ", "--specimen ", "ui-stress ", "--quads " };
+
+    private static string LanguageLine => "\n  Language codes: " + string.Join(", ", Game.Services.LanguagePackage.Codes)
         + " (regional forms such as pt_BR or zh_TW work too)";
 
     private const string UsageText = """

@@ -17,6 +17,11 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.Development && PlayerPackage.IsPackage)
+        {
+            Console.Error.WriteLine(PlayerPackage.DevRefused);
+            return 2;
+        }
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);

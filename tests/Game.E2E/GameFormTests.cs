@@ -80,8 +80,8 @@ public class GameFormTests
         Assert.Equal("true false", $"{m.Groups[1].Value} {m.Groups[2].Value}");
         game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
         game.LetRun(TimeSpan.FromSeconds(0.5));
-        // The music row's check box.
-        game.Click(363, 357);
+        // The music row's check box (the bottom row of switches).
+        game.Click(367, 514);
         game.LetRun(TimeSpan.FromSeconds(0.5));
         var after = game.PressUntil("m", music);
         Assert.Equal("true true", $"{after.Groups[1].Value} {after.Groups[2].Value}");

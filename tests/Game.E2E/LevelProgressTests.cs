@@ -73,7 +73,7 @@ public class LevelProgressTests
                 game.LetRun(TimeSpan.FromSeconds(2));
                 game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
                 game.LetRun(TimeSpan.FromSeconds(0.5));
-                game.Click(363, 357);
+                game.Click(367, 514);
                 game.LetRun(TimeSpan.FromSeconds(0.3));
                 var muted = game.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
                 Assert.True(muted.Groups[2].Value == "true", game.Transcript());

@@ -13,7 +13,7 @@ public class ModalFormTests
     // Points are window pixels from the top left of the 450 x 800 window.
     private const int GearX = 405, GearY = 55;
     private const int LevelOneX = 137, LevelOneY = 190;
-    private const int SettingsCloseX = 392, SettingsCloseY = 148;
+    private const int SettingsCloseX = 393, SettingsCloseY = 106;
 
     [Fact]
     public void Under_the_settings_form_a_level_button_does_not_answer()

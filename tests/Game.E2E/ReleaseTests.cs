@@ -29,7 +29,7 @@ public sealed class ReleasePackages : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "release"))) dir = dir.Parent;
@@ -99,9 +99,90 @@ public class ReleaseTests : IClassFixture<ReleasePackages>
         var bytes = exe.ToArray();
         var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
         Assert.True(bytes.AsSpan().IndexOf(png) > 0, "Brainteaser.exe carries no icon");
+        // A windowed program (subsystem 2), not a console one (3): Windows opens no console beside the game.
+        Assert.Equal(2, Subsystem(bytes));
     }
 
-    private (int Code, string Output) Run(string game, string bin, string fontConfig, params string[] args)
+    /// <summary>The subsystem field of a Windows executable's optional header.</summary>
+    public static int Subsystem(byte[] exe)
+    {
+        Assert.True(exe.Length > 0x40 && exe[0] == 'M' && exe[1] == 'Z', "not a Windows executable");
+        int pe = BitConverter.ToInt32(exe, 0x3C);
+        Assert.True(exe[pe] == 'P' && exe[pe + 1] == 'E' && exe[pe + 2] == 0 && exe[pe + 3] == 0, "no PE signature");
+        // The optional header follows the 4-byte signature and the 20-byte file header; its subsystem is at 68.
+        return BitConverter.ToUInt16(exe, pe + 4 + 20 + 68);
+    }
+
+    [Fact]
+    public void The_linux_package_refuses_the_developer_tools_and_its_help_names_its_launcher()
+    {
+        var (game, bin, fonts) = Unpack();
+        var (code, said) = Run(game, bin, fonts, "--dev", "--quit-after", "20");
+        Assert.Equal(2, code);
+        Assert.Equal(new[] { "--dev: a player's package has no developer tools; they come with a development build (./play --dev)." },
+            said.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        (code, said) = Run(game, bin, fonts, "--help");
+        Assert.Equal(0, code);
+        Assert.StartsWith("Usage: brainteaser [options]", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("--dev", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("--specimen", said, StringComparison.Ordinal);
+        Assert.Contains("--lang CODE", said, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_terminal_stays_quiet_and_the_log_says_it_once_and_the_window_class_is_the_desktop_entrys()
+    {
+        var (game, bin, fonts) = Unpack();
+        var entry = File.ReadAllLines(Path.Combine(game, "brainteaser.desktop"));
+        var wmClass = entry.Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
+        string? seenClass = null;
+        var (code, said) = Run(game, bin, fonts, new[] { "--quit-after", "8" }, new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent/pulse" },
+            pid =>
+            {
+                var window = WaitForWindow(pid);
+                var (_, prop) = Tools.Run("xprop", new[] { "-id", window, "WM_CLASS" }, new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
+                seenClass = prop;
+            });
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("ALSA", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", said, StringComparison.Ordinal);
+        var log = File.ReadAllText(Path.Combine(Path.GetDirectoryName(bin)!, "data", "game.log"));
+        Assert.Equal(1, log.Split('\n').Count(l => l.Contains("No sound device could be opened", StringComparison.Ordinal)));
+        Assert.DoesNotContain("ALSA", log, StringComparison.Ordinal);
+        Assert.NotNull(seenClass);
+        Assert.Contains($"\"{wmClass}\"", seenClass, StringComparison.Ordinal);
+    }
+
+    private string WaitForWindow(int pid)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            var (code, found) = Tools.Run("xdotool", new[] { "search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+                new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
+            if (code == 0 && found.Trim().Length > 0) return found.Trim().Split('\n')[^1];
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("the packaged game showed no window");
+    }
+
+    private (string Game, string Bin, string Fonts) Unpack()
+    {
+        var place = env.NewTempFolder();
+        Assert.Equal(0, Tools.Run("tar", new[] { "-C", place, "-xzf", packages.Linux }).Code);
+        var game = Directory.GetDirectories(place).Single();
+        var bin = Path.Combine(place, "bin");
+        Directory.CreateDirectory(bin);
+        File.CreateSymbolicLink(Path.Combine(bin, "readlink"), "/usr/bin/readlink");
+        var fonts = Path.Combine(place, "no-fonts.conf");
+        File.WriteAllText(fonts, $"<?xml version=\"1.0\"?><fontconfig><dir>{place}/none</dir><cachedir>{place}/fc-cache</cachedir></fontconfig>");
+        return (game, bin, fonts);
+    }
+
+    private (int Code, string Output) Run(string game, string bin, string fontConfig, params string[] args) => Run(game, bin, fontConfig, args, null, null);
+
+    /// <summary>Runs the packaged launcher; <paramref name="whileRunning"/> is given its process id while it runs.</summary>
+    private (int Code, string Output) Run(string game, string bin, string fontConfig, string[] args, Dictionary<string, string>? environment, Action<int>? whileRunning)
     {
         var psi = new ProcessStartInfo(Path.Combine(game, "brainteaser")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment.Clear();
@@ -111,10 +192,14 @@ public class ReleaseTests : IClassFixture<ReleasePackages>
         psi.Environment["PULSE_SERVER"] = env.SoundServerAddress;
         psi.Environment["FONTCONFIG_FILE"] = fontConfig;
         psi.Environment["BRAINTEASER_DATA_DIR"] = Path.Combine(Path.GetDirectoryName(bin)!, "data");
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
+        var outputTask = p.StandardOutput.ReadToEndAsync();
+        whileRunning?.Invoke(p.Id);
+        var output = outputTask.Result;
         if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(true);
         return (p.ExitCode, output + err.Result);
     }

@@ -107,6 +107,32 @@ public class FigureTests
         }
     }
 
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData("relaxed_half_speed", 0)]
+    [InlineData("relaxed_untimed", 0)]
+    public void A_relaxed_round_counts_as_started_and_won_but_not_in_the_time_to_win(string? remark, int timed)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"report-{Guid.NewGuid():N}.jsonl");
+        var mark = remark == null ? "" : ",\"remark2\":\"" + remark + "\"";
+        File.WriteAllText(path,
+            "{\"time\":\"2026-01-01T00:00:00Z\",\"event\":\"level_start\",\"remark1\":\"1\"" + mark + "}\n" +
+            "{\"time\":\"2026-01-01T00:05:00Z\",\"event\":\"level_success\",\"remark1\":\"1\"" + mark + "}\n");
+        try
+        {
+            var f = new ReportFigures();
+            f.AddFile(path);
+            var level = f.Levels.Single();
+            Assert.Equal((1, 1), (level.Started, level.Won));
+            Assert.Equal(timed, level.SecondsToWin.Count);
+            Assert.Equal(0, f.LinesSkipped);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void A_line_of_megabytes_is_skipped_without_losing_the_lines_around_it()
     {

@@ -35,10 +35,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int ActiveVoices => voices.Count;
 
-    /// <summary>Opens the sound device; null when there is none (the caller then plays silently).</summary>
+    /// <summary>
+    /// Opens the sound device; null when there is none (the caller then plays silently and says so in its log).
+    /// Whatever raylib and the sound libraries print while they look for a device stays off the terminal.
+    /// </summary>
     public static RaylibAudioBackend? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (NativeStandardError.Quiet()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 

@@ -7,7 +7,7 @@ namespace Flow.Commands;
 /// <summary>
 /// Pans the main camera to <c>to</c> ([x, y] in world units; its depth stays) and, when <c>size</c> is above 0,
 /// zooms it to that orthographic size (half the visible height), over <c>duration</c> seconds of game time; with
-/// <c>wait</c> (the default) the block waits until it is there.
+/// <c>wait</c> (the default) the block waits until it is there. Under reduced motion it is there at once.
 /// </summary>
 [Serializable]
 public sealed class CameraTo : Command
@@ -30,9 +30,10 @@ public sealed class CameraTo : Command
             return CommandResult.Next;
         }
         var t = camera.Transform;
-        move = Tween.Move(t, new Vector3(to, t.Position.Z), Math.Max(0f, duration)).SetEase(ease).SetLink(camera.GameObject);
+        float seconds = Motion.Reduced() ? 0f : Math.Max(0f, duration);
+        move = Tween.Move(t, new Vector3(to, t.Position.Z), seconds).SetEase(ease).SetLink(camera.GameObject);
         zoom = size > 0
-            ? Tween.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, size, Math.Max(0f, duration)).SetEase(ease).SetLink(camera.GameObject)
+            ? Tween.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, size, seconds).SetEase(ease).SetLink(camera.GameObject)
             : default;
         return wait && (move.IsActive || zoom.IsActive) ? CommandResult.Wait : CommandResult.Next;
     }

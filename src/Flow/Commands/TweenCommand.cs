@@ -7,7 +7,8 @@ namespace Flow.Commands;
 /// <summary>
 /// The base of the commands that change an object over <c>duration</c> seconds of game time along an easing
 /// curve (<c>ease</c>, a name of <see cref="Ease"/>), and with <c>wait</c> (the default) wait until it is done.
-/// Stopping the block lets the change finish by itself.
+/// Stopping the block lets the change finish by itself. A <c>flourish</c> (a shake or a pulse that ends where it
+/// began) is left out when the player asked for reduced motion.
 /// </summary>
 [Serializable]
 public abstract class TweenCommand : Command
@@ -16,11 +17,13 @@ public abstract class TweenCommand : Command
     public float duration = 1f;
     public Ease ease = Tween.DefaultEase;
     public bool wait = true;
+    public bool flourish;
 
     [NonSerialized] private TweenHandle running;
 
     protected internal sealed override CommandResult Execute(CommandContext context)
     {
+        if (flourish && Motion.Reduced()) return CommandResult.Next;
         var target = context.FindObject(@object);
         if (target == null) return CommandResult.Next;
         running = Start(context, target);

@@ -32,7 +32,13 @@ public sealed class BackgroundMusic : MonoBehaviour
         audioSource.Loop = true;
         if (bgms.Count > 0) audioSource.Clip = bgms[0];
         else Log.Error("BackgroundMusic: the template gives no music clip.");
-        audioSource.Volume = bgmVolume;
+        ApplyVolume();
+    }
+
+    /// <summary>Sets the channel to the template's volume scaled by the player's music volume.</summary>
+    public void ApplyVolume()
+    {
+        if (audioSource != null) audioSource.Volume = bgmVolume * ComfortSettings.MusicVolume / 100f;
     }
 
     protected override void Start()

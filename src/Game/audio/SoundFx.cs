@@ -26,7 +26,8 @@ public sealed class SoundFx : MonoBehaviour
         channel.PlayOnAwake = false;
         channel.Clip = clip;
         channel.Loop = loop;
-        channel.Volume = volume;
+        // The player's effects volume scales what the caller asked for.
+        channel.Volume = volume * Services.ComfortSettings.EffectsVolume / 100f;
         channel.Play();
     }
 

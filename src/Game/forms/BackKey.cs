@@ -22,6 +22,9 @@ public static class BackKey
     /// <summary>The common text asking for a second press before quitting.</summary>
     public const int QuitConfirmTextId = 46;
 
+    /// <summary>The same question when it was the home screen's quit button that was pressed.</summary>
+    public const int QuitButtonConfirmTextId = 108;
+
     private static double quitAskedAt = double.NegativeInfinity;
 
     /// <summary>Shows the question before quitting; the platform's toast unless a test listens.</summary>
@@ -49,11 +52,21 @@ public static class BackKey
         }
         else if (scene == GameSceneName.LevelScene.ToString())
         {
-            AskThenQuit();
+            AskThenQuit(QuitConfirmTextId);
         }
     }
 
-    private static void AskThenQuit()
+    /// <summary>
+    /// The home screen's quit button: it asks as the back key does, and a second press of either within
+    /// <see cref="QuitConfirmSeconds"/> quits.
+    /// </summary>
+    public static void OnQuitButton()
+    {
+        if (GameData.isTurnTimeing || PlayerForms.Top() != null) return;
+        AskThenQuit(QuitButtonConfirmTextId);
+    }
+
+    private static void AskThenQuit(int question)
     {
         var now = Time.RealtimeSinceStartupAsDouble;
         if (now - quitAskedAt <= QuitConfirmSeconds)
@@ -63,7 +76,7 @@ public static class BackKey
             return;
         }
         quitAskedAt = now;
-        AskToQuit(FormTextSeam.Common(QuitConfirmTextId));
+        AskToQuit(FormTextSeam.Common(question));
     }
 
     internal static void ResetForTests()

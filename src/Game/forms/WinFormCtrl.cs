@@ -43,7 +43,7 @@ public sealed class WinFormCtrl : BaseUIForm, IBackButtonOwner
         screenCapture = new ScreenCapture(Camera.Main);
         StartCoroutine(CaptureAndDisplay());
         FormAudioSeam.PlaySound(ClearSound);
-        SuperDataSdk.DataAPI(StatEvent.level_success, GameData.curLevelId.ToString(CultureInfo.InvariantCulture));
+        SuperDataSdk.DataAPI(StatEvent.level_success, GameData.curLevelId.ToString(CultureInfo.InvariantCulture), ComfortSettings.RoundRemark);
     }
 
     public void AddListener()

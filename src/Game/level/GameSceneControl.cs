@@ -42,6 +42,7 @@ public sealed class GameSceneControl : MonoBehaviour
         Level = Instantiate(template);
         Level.Name = template.Name;
         FlowChatData.Instance.InitFlowCharts();
+        RelaxedRound.Apply(FlowChatData.Instance);
         if (sceneUI == null) sceneUI = FindObjectOfType<SceneUI>();
         sceneUI?.LoadLevelDataFinishCall(null);
         Localization.LocalizationManager.Instance.ResetLocalization();

@@ -96,7 +96,8 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
     {
         if (GameData.curLevelId > GameData.allLevelNum) return;
         var level = GameData.curLevelId.ToString(CultureInfo.InvariantCulture);
-        SuperDataSdk.DataAPI(StatEvent.level_start, level);
+        // A round with the clock slowed or stopped says so, so its times are not read as normal rounds'.
+        SuperDataSdk.DataAPI(StatEvent.level_start, level, ComfortSettings.RoundRemark);
         if (TemplatePath(GameData.curLevelId) is not { } path)
         {
             Log.Error($"The level configuration has no record for level {level}; it is not entered.");

@@ -12,7 +12,7 @@ namespace Game.Level;
 /// and home buttons. Hint and add time are paid for by a rewarded advertisement; settings, hint and home pause
 /// game time while their form is open.
 /// </summary>
-public sealed class SceneUI : MonoBehaviour
+public sealed class SceneUI : MonoBehaviour, Localization.ILanguageRedraw
 {
     public const string LoadLevelDataFinish = "LoadLevelDataFinish";
     public const int HintDelayMilliseconds = 200;
@@ -75,6 +75,8 @@ public sealed class SceneUI : MonoBehaviour
             if (go) go.SetActive(timed);
         Invoke(nameof(UpdateUI), 0f);
     }
+
+    public void RedrawLanguage() => UpdateUI();
 
     public void UpdateUI()
     {

@@ -2,13 +2,18 @@ using Engine.UI;
 
 namespace Game.Localization;
 
-/// <summary>Shows a common text by id on a label when the label starts; an empty text leaves the label as the template has it.</summary>
-public sealed class LocalizationTextTool : MonoBehaviour
+/// <summary>
+/// Shows a common text by id on a label when the label starts, and again when the player picks another language;
+/// an empty text leaves the label as it is.
+/// </summary>
+public sealed class LocalizationTextTool : MonoBehaviour, ILanguageRedraw
 {
     public int id;
     public Text? text;
 
-    protected override void Start()
+    protected override void Start() => RedrawLanguage();
+
+    public void RedrawLanguage()
     {
         text ??= GetComponent<Text>();
         if (text == null || id == 0) return;

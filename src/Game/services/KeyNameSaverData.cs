@@ -16,4 +16,12 @@ public static class KeyNameSaverData
     public const string CommonConfigKey = "CommonConfigKey";
     public const string LocalLevelConfig = "LocalLevelConfig";
     public const string IsFirstLoading = "IsFirstLoading";
+
+    // The comfort settings: new keys beside the switches above, which keep their meaning.
+    public const string ChosenLanguage = "ChosenLanguage";
+    public const string TextSizePercent = "TextSizePercent";
+    public const string RelaxedPlay = "RelaxedPlay";
+    public const string ReducedMotion = "ReducedMotion";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
 }

@@ -30,10 +30,14 @@ public static class SuperDataSdk
 
     public static string? AdCreativeId() => Call<string>("adCreativeId");
 
-    /// <summary>The device language as a language name of the platform's list, "English" when it knows none.</summary>
+    /// <summary>
+    /// The language as a language name of the platform's list: the one the player chose in the settings, else the
+    /// device's; "English" when it knows none.
+    /// </summary>
     public static string Lang()
     {
-        var answer = Call<string>("lang");
+        var chosen = ComfortSettings.LanguageGivenForThisRun ? "" : ComfortSettings.ChosenLanguage;
+        var answer = chosen.Length > 0 ? chosen : Call<string>("lang");
         Log.Dev("安卓返回的语言是：" + answer);
         var code = (answer ?? "").Replace("-", "_");
         var name = LanguagePackage.SetCurrentLanguage(code);

@@ -4,7 +4,9 @@ namespace Game.UI;
 
 /// <summary>
 /// Keeps its label's text whole and inside the label in every language: whenever the text or the label's size
-/// changes, the font shrinks from the template's size as far as <see cref="TextFit"/> needs.
+/// changes, the font shrinks from the template's size as far as <see cref="TextFit"/> needs. The player's text size
+/// scales the size it starts from, so bigger text takes the room a label has and never more: a label that is full
+/// at the template's size stays as it was.
 /// </summary>
 public sealed class FitText : MonoBehaviour
 {
@@ -18,6 +20,7 @@ public sealed class FitText : MonoBehaviour
     [NonSerialized] private string? fittedText;
     [NonSerialized] private float fittedWidth;
     [NonSerialized] private float fittedHeight;
+    [NonSerialized] private int fittedPercent;
 
     protected override void Awake()
     {
@@ -32,11 +35,14 @@ public sealed class FitText : MonoBehaviour
     {
         if (label == null) return;
         var box = label.RectTransform.Rect;
-        if (ReferenceEquals(fittedText, label.Content) && fittedWidth == box.Width && fittedHeight == box.Height) return;
+        int percent = Services.ComfortSettings.TextSizePercent;
+        if (ReferenceEquals(fittedText, label.Content) && fittedWidth == box.Width && fittedHeight == box.Height && fittedPercent == percent) return;
         fittedText = label.Content;
         fittedWidth = box.Width;
         fittedHeight = box.Height;
+        fittedPercent = percent;
         if (fittedText.Length == 0) return;
-        TextFit.ShrinkToWholeWords(label, largest, Math.Min(smallestFontSize, largest), maxLines);
+        int start = (int)MathF.Round(largest * percent / 100f);
+        TextFit.ShrinkToWholeWords(label, start, Math.Min(smallestFontSize, largest), maxLines);
     }
 }

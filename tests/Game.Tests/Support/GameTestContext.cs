@@ -76,6 +76,7 @@ public sealed class GameTestContext : IDisposable
         GameData.Reset();
         LocalizationManager.ResetForTests();
         ResManager.ResetForTests();
+        ComfortSettings.ResetForTests();
         AdTimeUtils.NowMilliseconds = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         GameDataMgr.UtcNow = () => DateTimeOffset.UtcNow;
     }

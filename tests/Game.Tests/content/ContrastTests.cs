@@ -81,8 +81,12 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
         foreach (var child in t.Children) DrawOrder(child, into);
     }
 
-    /// <summary>Each label below <paramref name="root"/> that fails, with its ratio and colours; and how many were measured.</summary>
-    private static List<string> Unreadable(Engine.Objects.Transform root, string where, out int measured)
+    /// <summary>
+    /// Each label below <paramref name="root"/> that fails, with its ratio and colours; and how many were measured.
+    /// With <paramref name="buttonsOnly"/> only the labels of buttons count, and each of them needs 4.5 : 1 whatever
+    /// its size, since a button's words are what the player must read to choose.
+    /// </summary>
+    private static List<string> Unreadable(Engine.Objects.Transform root, string where, out int measured, bool buttonsOnly = false)
     {
         measured = 0;
         var order = new List<Component>();
@@ -91,6 +95,7 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
         for (int i = 0; i < order.Count; i++)
         {
             if (order[i] is not Text text || string.IsNullOrWhiteSpace(text.Content)) continue;
+            if (buttonsOnly && text.GetComponentInParent<Button>() == null) continue;
             var (min, max) = CUIKeyboardFocus.ScreenBox(text);
             var centre = (min + max) / 2;
             Color behind = new(0, 0, 0, 0);
@@ -115,7 +120,7 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
                 ink = Over(c, ink);
             }
             bool large = text.FontStyle is Engine.UI.FontStyle.Bold or Engine.UI.FontStyle.BoldAndItalic && text.FontSize >= 24;
-            double need = large ? 3.0 : 4.5, ratio = Ratio(ink, behind);
+            double need = large && !buttonsOnly ? 3.0 : 4.5, ratio = Ratio(ink, behind);
             if (ratio < need)
                 bad.Add($"{where}: '{text.Content}' ({text.Name}) {ratio:0.00} : 1 < {need}, ink {ink} on {behind}");
         }
@@ -144,6 +149,38 @@ public sealed class ContrastTests : IClassFixture<BuiltContent>, IDisposable
             CUIManager.Instance.CloseForm(form);
             ctx.Step(3);
         }
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+    }
+
+    [Fact]
+    public void Every_text_on_a_button_reaches_4_5_to_1_against_the_button_whatever_its_size()
+    {
+        var bad = new List<string>();
+        int measured = 0;
+        bad.AddRange(Unreadable(GameObject.Find("HomeCanvas")!.Transform, "home", out int onHome, buttonsOnly: true));
+        measured += onHome;
+        foreach (var path in new[]
+        {
+            UIFormName.Canvas_SettingForm, UIFormName.Canvas_UnlockLevelForm, UIFormName.Canvas_InAdvanceUnlockAllLevelForm,
+            UIFormName.Canvas_HintForm, UIFormName.Canvas_AddTimeForm, UIFormName.Canvas_LoseForm, UIFormName.Canvas_ExitForm,
+            UIFormName.Canvas_WinForm,
+        })
+        {
+            var form = CUIManager.Instance!.OpenForm(path, false, true, false)!;
+            ctx.Host.StepSeconds(1);
+            bad.AddRange(Unreadable(form.Transform, path, out int onForm, buttonsOnly: true));
+            measured += onForm;
+            CUIManager.Instance.CloseForm(form);
+            ctx.Step(3);
+        }
+        GameData.curLevelId = 1;
+        GameData.levelDataObj = Engine.Resources.Resources.Load<GameObject>(LoadLevelDataManager.TemplatePrefix + 1);
+        ctx.Host.World.Scenes.LoadNow("GameScene");
+        ctx.Step(3);
+        bad.AddRange(Unreadable(GameObject.Find("GameCanvas")!.Transform, "level", out int onHud, buttonsOnly: true));
+        measured += onHud;
+        // Every form's buttons at least: next, skip, watch, unlock, more time, home, restart, continue, cancel...
+        Assert.True(measured >= 15, $"{measured} button labels measured");
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 

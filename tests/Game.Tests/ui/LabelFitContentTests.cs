@@ -34,6 +34,8 @@ public sealed class LabelFitContentTests : IClassFixture<BuiltContent>, IDisposa
         ["LevelPrefab3/SpeedCanvas/GameText"] = l => new[] { Format(Common(24, l), Format(Common(Game.Level.LevelTexts.SpeedWithUnitId, l), "120")) },
         ["SayCanvas/SayDialog/Panel/Box/Story"] = DialogueLines,
         ["Canvas_SettingsForm/Main-Root/About"] = l => new[] { Common(Game.Forms.AboutLine.GameNameTextId, l) + " 10.10.10" },
+        ["Canvas_SettingsForm/Main-Root/Language/Value"] = _ => LanguageSwitch.Choices.Select(c => c.OwnName),
+        ["Canvas_SettingsForm/Main-Root/Relaxed/Value"] = l => ComfortSettingsPanel.RelaxedTextIds.Select(id => Common(id, l)),
         ["Canvas_HintForm/Main-Root/BG/Content/Dialog_Now/Bg/Text"] = l => Tips(l).SelectMany(tip => new[]
         {
             tip, HintFormCtrl.WarningColorStart + Common(HintFormCtrl.c_warningTextId, l) + HintFormCtrl.WarningColorEnd + tip,

@@ -82,4 +82,40 @@ public sealed class TextFitTests : IDisposable
         ctx.Step();
         Assert.Equal(40, label.FontSize);
     }
+
+    [Theory]
+    // Room to spare: the text grows with the player's size.
+    [InlineData("Home", 350, 100, 100, 40, 40)]
+    [InlineData("Home", 350, 100, 125, 50, 50)]
+    [InlineData("Home", 350, 100, 150, 60, 60)]
+    // A label its text fills already: it stays inside, however big the player asks.
+    [InlineData("Пропустить уровень", 350, 100, 150, 22, 45)]
+    public void The_players_text_size_grows_a_label_only_as_far_as_it_still_fits(string content, float width, float height, int percent, int low, int high)
+    {
+        Game.Services.ComfortSettings.TextSizePercent = percent;
+        var label = Label(content, width, height, 40);
+        var fit = label.GameObject.AddComponent<FitText>();
+        fit.smallestFontSize = 22;
+        fit.maxLines = 1;
+        ctx.Step();
+        Assert.InRange(label.FontSize, low, high);
+        Assert.Equal(1, label.LineCount);
+        Assert.True(label.PreferredHeight <= height);
+        Assert.False(TextFit.BreaksAWord(label));
+    }
+
+    [Fact]
+    public void A_label_on_screen_follows_a_change_of_text_size_at_once()
+    {
+        var label = Label("Home", 350, 100, 40);
+        label.GameObject.AddComponent<FitText>().maxLines = 1;
+        ctx.Step();
+        Assert.Equal(40, label.FontSize);
+        Game.Services.ComfortSettings.TextSizePercent = 150;
+        ctx.Step();
+        Assert.Equal(60, label.FontSize);
+        Game.Services.ComfortSettings.TextSizePercent = 100;
+        ctx.Step();
+        Assert.Equal(40, label.FontSize);
+    }
 }

@@ -154,7 +154,9 @@ public sealed class WindowShapeTests : IClassFixture<BuiltContent>, IDisposable
         var order = Focus.Candidates.Select(c => c.Name).ToArray();
         Assert.Equal(new[] { first, second }, order[..2]);
         Assert.Equal(6, order.Count(n => n == "LevelBtn(Clone)"));
-        Assert.Equal(10, order.Length);
+        // The two of the top bar, six levels, the quit button and the two page arrows.
+        Assert.Equal(11, order.Length);
+        Assert.Contains("QuitBtn", order);
 
         Assert.Equal(order[..3], TabThrough(3));
         Assert.Equal(new[] { order[1], order[0], order[^1] }, TabThrough(3, shift: true));

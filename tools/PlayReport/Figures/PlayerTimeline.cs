@@ -61,11 +61,12 @@ internal sealed class PlayerTimeline
         {
             case StatEvents.LevelStart:
                 EndRound();
-                round = new Round(levelId!.Value, r.Time);
+                round = new Round(levelId!.Value, r.Time) { Relaxed = r.Remark2?.StartsWith("relaxed_", StringComparison.Ordinal) == true };
                 figures.Level(round.Level).Started++;
                 break;
             case StatEvents.LevelSuccess:
-                if (!round!.Won) figures.Level(round.Level).SecondsToWin.Add((r.Time - round.Start).TotalSeconds);
+                // A round with the clock slowed or stopped took as long as the player liked: it says nothing of the puzzle.
+                if (!round!.Won && !round.Relaxed) figures.Level(round.Level).SecondsToWin.Add((r.Time - round.Start).TotalSeconds);
                 round.Won = true;
                 break;
             case StatEvents.LevelFailed:
@@ -174,5 +175,6 @@ internal sealed class PlayerTimeline
         public bool Skipped { get; set; }
         public bool Hinted { get; set; }
         public int TimeAdded { get; set; }
+        public bool Relaxed { get; init; }
     }
 }

@@ -360,8 +360,8 @@ internal sealed class RuleCompiler
             {
                 Count(2, 2, "pulse OBJECT");
                 var o = level.Source.Find(Obj(1))!;
-                into.Add(J.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", J.Vec(o.Scale[0] * 1.15f, o.Scale[1] * 1.15f)), ("duration", 0.12f)));
-                into.Add(J.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", J.Vec(o.Scale[0], o.Scale[1])), ("duration", 0.12f)));
+                into.Add(J.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", J.Vec(o.Scale[0] * 1.15f, o.Scale[1] * 1.15f)), ("duration", 0.12f), ("flourish", true)));
+                into.Add(J.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", J.Vec(o.Scale[0], o.Scale[1])), ("duration", 0.12f), ("flourish", true)));
                 break;
             }
             case "shake":
@@ -369,9 +369,9 @@ internal sealed class RuleCompiler
                 Count(2, 2, "shake OBJECT");
                 var o = level.Source.Find(Obj(1))!;
                 var path = level.Path(o.Name);
-                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn + 8), ("duration", 0.08f)));
-                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn - 8), ("duration", 0.12f)));
-                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn), ("duration", 0.08f)));
+                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn + 8), ("duration", 0.08f), ("flourish", true)));
+                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn - 8), ("duration", 0.12f), ("flourish", true)));
+                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn), ("duration", 0.08f), ("flourish", true)));
                 break;
             }
             case "camera":
