@@ -41,7 +41,8 @@ internal static class GameBoot
         // font is named once. Only the player's language is set up: the Chinese, Japanese and Korean fonts alone
         // would hold over 20 MB of every other player's memory, and another language's fonts are read in when it is
         // first shown.
-        var language = Engine.Text.LanguageSamples.For(platform.Device.Language);
+        var chosen = Game.Services.ComfortSettings.LanguageGivenForThisRun ? "" : Game.Services.ComfortSettings.ChosenLanguage;
+        var language = Engine.Text.LanguageSamples.For(chosen.Length > 0 ? chosen : platform.Device.Language);
         Engine.Text.FontCoverage.Check(languages: language);
         Engine.Text.FontLibrary.Shared.Warmup(language);
         var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : "MainScene";
