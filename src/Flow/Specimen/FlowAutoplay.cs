@@ -14,13 +14,17 @@ namespace Flow.Specimen;
 /// world's input, exactly as a host queues the player's, aimed at objects by name (their on-screen point comes
 /// from <see cref="ObjectLocator"/>). It plays when <see cref="Play"/> is called, or by itself when
 /// <see cref="playOnStart"/> is set. <see cref="wrongPlays"/> are other recorded plays (<see cref="PlayWrong"/>); a
-/// say dialog that is waiting for its tap gets one before each gesture, as a player would give it.
+/// say dialog that is waiting for its tap gets one before each gesture, as a player would give it, and for a while
+/// after the last one.
 /// </summary>
 public sealed class FlowAutoplay : MonoBehaviour
 {
     public bool playOnStart;
     public List<AutoplayStep> steps = new();
     public List<AutoplayPlay> wrongPlays = new();
+
+    /// <summary>How long after its last step a play still taps away lines that wait for a tap (game seconds).</summary>
+    public const float TrailingSeconds = 20f;
 
     [NonSerialized] private Coroutine? running;
 
@@ -47,6 +51,7 @@ public sealed class FlowAutoplay : MonoBehaviour
     public void Play(List<AutoplayStep> play)
     {
         if (IsPlaying) return;
+        if (running != null) StopCoroutine(running);
         IsPlaying = true;
         Finished = false;
         running = StartCoroutine(Run(play));
@@ -92,6 +97,15 @@ public sealed class FlowAutoplay : MonoBehaviour
         }
         IsPlaying = false;
         Finished = true;
+        // What the last move starts may still say something that waits for its tap (a closing line of the
+        // success reaction): a player taps it away, or the round never ends.
+        double until = Time.GameTimeAsDouble + TrailingSeconds;
+        while (Time.GameTimeAsDouble < until)
+        {
+            if (Dialog.SayDialog.ActiveSayDialog is { IsSaying: true }) yield return DismissDialog();
+            else yield return null;
+        }
+        running = null;
     }
 
     private IEnumerator Tap(string target)

@@ -67,6 +67,7 @@ public sealed class LevelCompiler
             if (gameSounds.Contains(name)) throw node.Fail($"the game already has a sound '{name}'");
         var rules = new RuleCompiler(this);
         rules.CompileEvents();
+        new CueCompiler(this, rules).Compile();
         foreach (var c in Source.Combines)
         {
             touched.Add(c.A);
@@ -77,9 +78,13 @@ public sealed class LevelCompiler
         }
         if (!Source.HudTitle) rules.Blocks.Add(J.Obj(("name", "HideHudTitle"), ("event", J.Obj(("type", "LevelStarted"))), ("commands", J.Arr(new JsonNode?[] { J.Command("ShowHudTitle", ("show", false)) }))));
         var autoplay = new AutoplayCompiler(this).Compile();
+        var layers = new HintLayerCompiler(this).Layers();
+        foreach (var (_, names) in layers) rules.UsedTexts.UnionWith(names);
         CheckTipsAndTexts(rules);
 
-        var children = new JsonArray { Common(), LevelChart(rules), J.Obj(("name", "Items"), ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "ItemStateManager")) }))) };
+        var items = new JsonArray { J.Obj(("type", "ItemStateManager")) };
+        if (HintLayerCompiler.Component(this, layers) is { } hintLayers) items.Add(hintLayers);
+        var children = new JsonArray { Common(), LevelChart(rules), J.Obj(("name", "Items"), ("components", items)) };
         if (Source.Camera)
         {
             children.Add(J.Obj(("name", "CameraRig"), ("components", J.Arr(new JsonNode?[]

@@ -60,4 +60,9 @@ public sealed class LevelObject
 
     /// <summary>Raw component entries (template JSON) to add.</summary>
     public string? RawComponents { get; set; }
+
+    /// <summary>The line shown when the player tries a gesture the object does not take, or null for a wiggle alone.</summary>
+    public string? Cue { get; set; }
+
+    public SourceNode? CueNode { get; set; }
 }

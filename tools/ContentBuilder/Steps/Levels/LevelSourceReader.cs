@@ -9,6 +9,9 @@ public static class LevelSourceReader
     {
         "art", "at", "in", "order", "scale", "turn", "hidden", "size", "states", "text", "font", "color", "drag", "pile",
         "hold", "double", "swipe", "components", "speed-label",
+        // ---- Cues and drags (read by ReadObjectExtras) ----
+        "cue",
+        // ---- end ----
     };
 
     public static LevelSource Read(string file, string text, int number)
@@ -66,7 +69,7 @@ public static class LevelSourceReader
                         _ = r.Entries("on", "if", "do");
                         var doNode = r.Get("do") ?? throw r.Fail("a rule needs 'do' (its actions)");
                         // A list of events is the same rule written once for each of them.
-                        foreach (var e in on.Items())
+                        foreach (var e in on.Items().SelectMany(EventAlternatives.Expand))
                             level.Rules.Add(new LevelRule(LevelEvent.Parse(e), r.Get("if")?.Items() ?? Array.Empty<SourceNode>(), doNode.Items(), r));
                     }
                     break;
@@ -212,6 +215,9 @@ public static class LevelSourceReader
                 case "components":
                     if (!v.IsSequence) throw v.Fail("expected a list of component entries");
                     o.RawComponents = v.ToJson();
+                    break;
+                default:
+                    ObjectExtras.Read(o, key, v);
                     break;
             }
         }

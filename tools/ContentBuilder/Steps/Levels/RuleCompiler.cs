@@ -16,7 +16,7 @@ internal sealed class RuleCompiler
     private static readonly string[] Verbs =
     {
         "show", "hide", "state", "set", "clear", "add", "let", "step", "trap", "win", "lose", "wrong", "say", "sound",
-        "wait", "move", "scale", "turn", "fade", "pulse", "shake", "camera", "signal", "keep",
+        "wait", "move", "scale", "turn", "fade", "pulse", "shake", "camera", "signal", "keep", "line",
     };
 
     private readonly LevelCompiler level;
@@ -323,6 +323,16 @@ internal sealed class RuleCompiler
                 UsedTexts.Add(w[1]);
                 into.Add(J.Command("SayLang", ("textId", level.TextId(w[1]))));
                 break;
+            case "line":
+            {
+                Count(2, 3, "line TEXT [SECONDS]");
+                if (!level.Texts.Has(w[1])) throw node.Fail($"no text '{w[1]}' in {System.IO.Path.GetFileName(level.Texts.File)}");
+                if (level.Source.Tips.Any(tip => tip.Name == w[1])) throw node.Fail($"'{w[1]}' is a tip's text (the hint form shows it); a line has its own text");
+                var seconds = Num(2, LineSeconds);
+                if (!(seconds > 0)) throw node.Fail("a line shows for more than 0 seconds");
+                into.Add(Line(w[1], seconds));
+                break;
+            }
             case "sound":
                 Count(2, 2, "sound NAME");
                 if (!level.KnownSound(w[1])) throw node.Fail($"unknown sound '{w[1]}' (sounds: {string.Join(", ", level.SoundNames)})");
@@ -398,6 +408,16 @@ internal sealed class RuleCompiler
             default:
                 throw node.Fail($"unknown action '{w[0]}' (actions: {string.Join(", ", Verbs)})");
         }
+    }
+
+    /// <summary>How long a short line stays, fading at its end, when the source gives no seconds.</summary>
+    public const float LineSeconds = 2.5f;
+
+    /// <summary>A short line of the level's texts that fades by itself: the player reads it and plays on.</summary>
+    public JsonObject Line(string text, float seconds)
+    {
+        UsedTexts.Add(text);
+        return J.Command("ShowLine", ("textId", level.TextId(text)), ("seconds", seconds));
     }
 
     private List<JsonObject> WrongReaction(string? it, SourceNode at)
