@@ -32,9 +32,13 @@ internal sealed class AutoplayCompiler
         var result = new JsonArray { Wait(Lead) };
         for (int i = 0; i < steps.Count; i++)
         {
-            var step = Step(steps[i], out bool isWait);
-            result.Add(step);
-            if (!isWait) result.Add(Wait(i == steps.Count - 1 ? Tail : Pause));
+            int at = i;
+            level.Faults.Try(() =>
+            {
+                var step = Step(steps[at], out bool isWait);
+                result.Add(step);
+                if (!isWait) result.Add(Wait(at == steps.Count - 1 ? Tail : Pause));
+            });
         }
         return result;
     }

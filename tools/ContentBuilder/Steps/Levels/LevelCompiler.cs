@@ -43,6 +43,9 @@ public sealed class LevelCompiler
 
     public LevelSource Source { get; }
 
+    /// <summary>The faults found so far; <see cref="Compile"/> goes on past each to find the others.</summary>
+    public SourceFaults Faults { get; } = new();
+
     public LevelTexts Texts { get; }
 
     public string TemplateName => "LevelPrefab" + Source.Number.ToString(CultureInfo.InvariantCulture);
@@ -64,23 +67,26 @@ public sealed class LevelCompiler
     {
         CheckObjects();
         foreach (var (name, _, node) in Source.Sounds)
-            if (gameSounds.Contains(name)) throw node.Fail($"the game already has a sound '{name}'");
+            if (gameSounds.Contains(name)) Faults.Add(node.Fail($"the game already has a sound '{name}'"));
         var rules = new RuleCompiler(this);
         rules.CompileEvents();
-        new CueCompiler(this, rules).Compile();
-        foreach (var c in Source.Combines)
+        Faults.Try(() => new CueCompiler(this, rules).Compile());
+        foreach (var c in Source.Combines) Faults.Try(() =>
         {
             touched.Add(c.A);
             touched.Add(c.B);
-            var a = Source.Find(c.A)!;
-            var b = Source.Find(c.B)!;
-            if (!a.Draggable && !b.Draggable) throw c.Node.Fail($"neither '{c.A}' nor '{c.B}' can be dragged (give one of them 'drag: true')");
-        }
+            var a = Source.Find(c.A);
+            var b = Source.Find(c.B);
+            if (a != null && b != null && !a.Draggable && !b.Draggable) throw c.Node.Fail($"neither '{c.A}' nor '{c.B}' can be dragged (give one of them 'drag: true')");
+        });
         if (!Source.HudTitle) rules.Blocks.Add(J.Obj(("name", "HideHudTitle"), ("event", J.Obj(("type", "LevelStarted"))), ("commands", J.Arr(new JsonNode?[] { J.Command("ShowHudTitle", ("show", false)) }))));
         var autoplay = new AutoplayCompiler(this).Compile();
-        var layers = new HintLayerCompiler(this).Layers();
+        var layers = new List<(LevelTip Tip, List<string> Texts)>();
+        Faults.Try(() => layers = new HintLayerCompiler(this).Layers());
         foreach (var (_, names) in layers) rules.UsedTexts.UnionWith(names);
-        CheckTipsAndTexts(rules);
+        // Whether every tip is marked and every text used is only known of a level whose parts all compiled.
+        if (!Faults.Any) CheckTipsAndTexts(rules);
+        Faults.ThrowIfAny();
 
         var items = new JsonArray { J.Obj(("type", "ItemStateManager")) };
         if (HintLayerCompiler.Component(this, layers) is { } hintLayers) items.Add(hintLayers);
@@ -188,7 +194,11 @@ public sealed class LevelCompiler
 
     private void CheckObjects()
     {
-        foreach (var o in Source.Objects)
+        foreach (var o in Source.Objects) Faults.Try(() => CheckObject(o));
+    }
+
+    private void CheckObject(LevelObject o)
+    {
         {
             if (ReservedNames.Contains(o.Name)) throw o.Node.Fail($"'{o.Name}' is a name the game's own objects use; choose another");
             if (o.Art != null && !art.ContainsKey(o.Art)) throw o.Node.Fail($"no art '{o.Art}.svg' in the level's folder");
@@ -224,14 +234,14 @@ public sealed class LevelCompiler
     {
         foreach (var tip in Source.Tips)
         {
-            if (!Texts.Has(tip.Name)) throw tip.Node.Fail($"the tip '{tip.Name}' has no text in {System.IO.Path.GetFileName(Texts.File)}");
-            if (!rules.MarkedTips.Contains(tip.Name)) throw tip.Node.Fail($"the tip '{tip.Name}' is never marked (no rule does '{(tip.IsStep ? "step" : "trap")} {tip.Name}')");
+            if (!Texts.Has(tip.Name)) Faults.Add(tip.Node.Fail($"the tip '{tip.Name}' has no text in {System.IO.Path.GetFileName(Texts.File)}"));
+            else if (!rules.MarkedTips.Contains(tip.Name)) Faults.Add(tip.Node.Fail($"the tip '{tip.Name}' is never marked (no rule does '{(tip.IsStep ? "step" : "trap")} {tip.Name}')"));
         }
         var used = new HashSet<string>(rules.UsedTexts, StringComparer.Ordinal) { LevelTexts.Title };
         foreach (var o in Source.Objects) if (o.Text != null) used.Add(o.Text);
         foreach (var t in Source.Tips) used.Add(t.Name);
         foreach (var (name, _, node) in Texts.Entries)
-            if (!used.Contains(name)) throw node.Fail($"the text '{name}' is not used by the level (not a tip, a 'say' line or a text object)");
+            if (!used.Contains(name)) Faults.Add(node.Fail($"the text '{name}' is not used by the level (not a tip, a 'say' line or a text object)"));
     }
 
     private static int OrderOf(LevelObject o, int parentOrder) => o.Parent == null ? o.Order ?? o.Index : parentOrder + (o.Order ?? 1);

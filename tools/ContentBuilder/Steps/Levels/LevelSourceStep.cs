@@ -111,11 +111,16 @@ public sealed class LevelSourceStep : IBuildStep
         JsonObject built;
         try
         {
-            var source = LevelSourceReader.Read(sourceFile, File.ReadAllText(sourceFile, Encoding.UTF8), number);
-            var texts = LevelTexts.Read(textsFile, File.ReadAllText(textsFile, Encoding.UTF8), languages);
-            compiler = new LevelCompiler(source, texts, art, gameSounds, commonChart);
+            // Both files are read before either's faults stop the build, so one build names the faults of both.
+            var read = new SourceFaults();
+            LevelSource? source = null;
+            LevelTexts? texts = null;
+            read.Try(() => source = LevelSourceReader.Read(sourceFile, File.ReadAllText(sourceFile, Encoding.UTF8), number));
+            read.Try(() => texts = LevelTexts.Read(textsFile, File.ReadAllText(textsFile, Encoding.UTF8), languages));
+            read.ThrowIfAny();
+            compiler = new LevelCompiler(source!, texts!, art, gameSounds, commonChart);
             built = compiler.Compile();
-            foreach (var (name, json, node) in source.Sounds)
+            foreach (var (name, json, node) in compiler.Source.Sounds)
             {
                 try
                 {
@@ -133,7 +138,7 @@ public sealed class LevelSourceStep : IBuildStep
         }
         catch (LevelSourceException e)
         {
-            context.Error(e.File, e.Line, e.Column, e.Where);
+            foreach (var fault in e.All) context.Error(fault.File, fault.Line, fault.Column, fault.Where);
             return false;
         }
 

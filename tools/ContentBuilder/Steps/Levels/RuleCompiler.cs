@@ -67,11 +67,16 @@ internal sealed class RuleCompiler
             events.Add(entry);
             return entry;
         }
-        foreach (var rule in src.Rules) Slot(rule.Event).Item2.Add(rule);
+        var faults = level.Faults;
+        foreach (var rule in src.Rules) faults.Try(() => Slot(rule.Event).Item2.Add(rule));
         foreach (var seq in src.Sequences)
-            for (int i = 0; i < seq.Members.Count; i++) Slot(seq.Members[i]).Item3.Add((seq, i));
+            for (int i = 0; i < seq.Members.Count; i++)
+            {
+                int member = i;
+                faults.Try(() => Slot(seq.Members[member]).Item3.Add((seq, member)));
+            }
 
-        foreach (var (e, rules, steps) in events)
+        foreach (var (e, rules, steps) in events) faults.Try(() =>
         {
             var name = BlockName(e.Key);
             var commands = new JsonArray();
@@ -82,10 +87,14 @@ internal sealed class RuleCompiler
             CompileRules(rules, e.Object, commands);
             commands.Add(J.Command("End"));
             blocks.Add(J.Obj(("name", name), ("event", Handler(e)), ("commands", commands)));
-        }
+        });
 
-        foreach (var seq in src.Sequences) CompileSequence(seq);
-        for (int i = 0; i < src.Combines.Count; i++) CompileCombine(src.Combines[i], i);
+        foreach (var seq in src.Sequences) faults.Try(() => CompileSequence(seq));
+        for (int i = 0; i < src.Combines.Count; i++)
+        {
+            int index = i;
+            faults.Try(() => CompileCombine(src.Combines[index], index));
+        }
     }
 
     public static string SequenceObject(LevelSequence seq) => "Sequence." + seq.Name;
@@ -100,6 +109,8 @@ internal sealed class RuleCompiler
 
     private void CompileSequence(LevelSequence seq)
     {
+        // A member naming no object has its fault already; its reactions would only repeat it.
+        if (seq.Members.Any(m => m.Object != null && level.Source.Find(m.Object) == null)) return;
         var last = seq.Members[^1].Object;
         blocks.Add(J.Obj(("name", SequenceDoneBlock(seq)), ("commands", J.Arr(Actions(seq.Done, last)))));
         for (int i = 0; i < seq.Members.Count; i++)
