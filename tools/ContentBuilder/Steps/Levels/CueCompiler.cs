@@ -9,7 +9,8 @@ namespace ContentBuilder.Steps.Levels;
 ///
 /// A tap is also how a hold ends and how a double tap begins, so the cue must not answer those: the hold and
 /// double blocks note that their gesture was taken, and the tap block of a double-tap object waits out the
-/// double tap's interval before it decides.
+/// double tap's interval before it decides. For the same reason an object that takes both a tap and a hold does
+/// not also count the release that ends a hold as a tap.
 /// </summary>
 internal sealed class CueCompiler
 {
@@ -42,20 +43,39 @@ internal sealed class CueCompiler
                 if (tapped) throw o.CueNode!.Fail($"'{o.Name}' takes a tap itself, so a tap never needs a cue");
                 if (!other) throw o.CueNode!.Fail($"'{o.Name}' takes no hold, double tap or swipe, so there is nothing to cue");
             }
+            if (tapped && mine.Any(e => e.Kind == LevelEventKind.Hold)) GuardTap(o, mine);
             if (tapped || !other || o.Draggable) continue;
             CompileCue(o, mine);
         }
+    }
+
+    /// <summary>An object that takes a tap and a hold: the release that ends a hold is not also a tap.</summary>
+    private void GuardTap(LevelObject o, List<LevelEvent> mine)
+    {
+        var took = TookVariable(o.Name);
+        rules.AddVariable(took, "Boolean", false);
+        NoteTaken(took, mine);
+        var tap = new LevelEvent(LevelEventKind.Tap, o.Name, null, null, 0, null, o.Node);
+        if (Block(tap) is not { } block) return;
+        var commands = block["commands"]!.AsArray();
+        commands.Insert(0, J.Command("If", ("left", J.Var(took)), ("op", "=="), ("right", false)));
+        commands.Add(J.Command("End"));
+        commands.Add(J.Command("SetVariable", ("variable", took), ("value", false)));
+    }
+
+    private JsonObject? Block(LevelEvent e) => rules.Blocks.FirstOrDefault(b => (string?)b!["name"] == RuleCompiler.BlockName(e.Key)) as JsonObject;
+
+    private void NoteTaken(string took, List<LevelEvent> mine)
+    {
+        foreach (var e in mine.Where(e => e.Kind is LevelEventKind.Hold or LevelEventKind.Double).DistinctBy(e => e.Key))
+            Block(e)?["commands"]!.AsArray().Insert(0, J.Command("SetVariable", ("variable", took), ("value", true)));
     }
 
     private void CompileCue(LevelObject o, List<LevelEvent> mine)
     {
         var took = TookVariable(o.Name);
         rules.AddVariable(took, "Boolean", false);
-        foreach (var e in mine.Where(e => e.Kind is LevelEventKind.Hold or LevelEventKind.Double).DistinctBy(e => e.Key))
-        {
-            if (rules.Blocks.FirstOrDefault(b => (string?)b!["name"] == RuleCompiler.BlockName(e.Key)) is JsonObject block)
-                block["commands"]!.AsArray().Insert(0, J.Command("SetVariable", ("variable", took), ("value", true)));
-        }
+        NoteTaken(took, mine);
         var commands = new JsonArray { J.Command("If", ("left", J.Var("gameOver", RuleCompiler.Common)), ("op", "=="), ("right", false)) };
         if (mine.Any(e => e.Kind == LevelEventKind.Double)) commands.Add(J.Command("Wait", ("seconds", o.Double)));
         commands.Add(J.Command("If", ("left", J.Var(took)), ("op", "=="), ("right", false)));
