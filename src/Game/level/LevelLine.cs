@@ -37,12 +37,16 @@ public sealed class LevelLine : MonoBehaviour
 
     public bool IsShowing => showing;
 
+    /// <summary>How many lines this caption has been given to show.</summary>
+    public int Shown { get; private set; }
+
     /// <summary>The text showing now (empty when none).</summary>
     public string Text => showing && lineText != null ? lineText.Content : "";
 
     public void Show(string text, float seconds = DefaultSeconds)
     {
         if (lineText != null) lineText.Content = text;
+        Shown++;
         shown = 0f;
         showFor = Math.Max(0.1f, seconds);
         showing = true;
