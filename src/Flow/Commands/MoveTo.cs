@@ -4,7 +4,7 @@ using Engine.Tweens;
 
 namespace Flow.Commands;
 
-/// <summary>Moves an object to <c>to</c> ([x, y]; z stays), in its parent's space unless <c>world</c> is set.</summary>
+/// <summary>Moves an object to <c>to</c> ([x, y]; z stays), in its parent's space unless <c>world</c> is set; a move running on it stops.</summary>
 [Serializable]
 public sealed class MoveTo : TweenCommand
 {
@@ -14,7 +14,9 @@ public sealed class MoveTo : TweenCommand
     protected override TweenHandle Start(CommandContext context, GameObject target)
     {
         var t = target.Transform;
-        if (world) return Tween.Move(t, new Vector3(to, t.Position.Z), duration);
-        return Tween.LocalMove(t, new Vector3(to, t.LocalPosition.Z), duration);
+        var key = Motion.MoveKey(t);
+        Motion.StopRunning(key);
+        if (world) return Motion.Own(Tween.Move(t, new Vector3(to, t.Position.Z), duration), key);
+        return Motion.Own(Tween.LocalMove(t, new Vector3(to, t.LocalPosition.Z), duration), key);
     }
 }

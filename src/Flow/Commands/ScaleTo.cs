@@ -13,6 +13,8 @@ public sealed class ScaleTo : TweenCommand
     protected override TweenHandle Start(CommandContext context, GameObject target)
     {
         var t = target.Transform;
-        return Tween.LocalScale(t, new Vector3(to, t.LocalScale.Z), duration);
+        var key = Motion.ScaleKey(t);
+        Motion.StopRunning(key);
+        return Motion.Own(Tween.LocalScale(t, new Vector3(to, t.LocalScale.Z), duration), key);
     }
 }

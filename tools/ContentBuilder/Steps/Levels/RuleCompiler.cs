@@ -16,7 +16,8 @@ internal sealed class RuleCompiler
     private static readonly string[] Verbs =
     {
         "show", "hide", "state", "set", "clear", "add", "let", "step", "trap", "win", "lose", "wrong", "say", "sound",
-        "wait", "move", "scale", "turn", "fade", "pulse", "shake", "camera", "signal", "keep", "line",
+        "wait", "move", "scale", "turn", "fade", "pulse", "shake", "camera", "signal", "keep", "line", "stay", "lock",
+        "unlock", "place",
     };
 
     private readonly LevelCompiler level;
@@ -344,6 +345,9 @@ internal sealed class RuleCompiler
                 into.Add(Line(w[1], seconds));
                 break;
             }
+            case "stay" or "lock" or "unlock" or "place":
+                into.Add(DragActions.Compile(level, w, node, cause, Obj));
+                break;
             case "sound":
                 Count(2, 2, "sound NAME");
                 if (!level.KnownSound(w[1])) throw node.Fail($"unknown sound '{w[1]}' (sounds: {string.Join(", ", level.SoundNames)})");
