@@ -72,10 +72,19 @@ public sealed class LevelSourceBuildTests : IDisposable
     [Fact]
     public void A_picture_beside_the_source_becomes_the_levels_home_button_and_is_no_art_of_the_level()
     {
-        var context = Build(dir => File.Copy(Path.Combine(dir, "Cake.svg"), Path.Combine(dir, LevelSourceStep.PictureName)));
+        var context = Build(dir => File.Copy(Path.Combine(dir, "Cake.svg"), Path.Combine(dir, LevelSourceStep.PictureName), overwrite: true));
         Assert.Empty(context.Problems);
         Assert.Equal(File.ReadAllBytes(Path.Combine(Example, "Cake.svg")), File.ReadAllBytes(Path.Combine(context.OutDir, "Resources/LevelPictures/Level_90.svg")));
         Assert.False(File.Exists(Path.Combine(context.OutDir, "Resources/Levels/Level90/picture.svg")));
+    }
+
+    [Fact]
+    public void A_level_without_a_picture_for_its_home_button_fails_the_build()
+    {
+        var context = Build(dir => File.Delete(Path.Combine(dir, LevelSourceStep.PictureName)));
+        var problem = Assert.Single(context.Problems);
+        Assert.Contains("has no picture.svg", problem.ToString());
+        Assert.Contains(Path.Combine("level90", "level.yaml"), problem.ToString());
     }
 
     [Fact]
@@ -121,6 +130,9 @@ public sealed class LevelSourceBuildTests : IDisposable
         { "texts.yaml", "knobs_3:", "knobs_4:", "a step has at most 3 hints", 206 },
         { "texts.yaml", "knobs_2:", "cold_2:", "'cold' is a trap: only solution steps have further hints", 189 },
         { "texts.yaml", "knobs_3:", "bake_3:", "'bake_3' needs 'bake_2' before it", 206 },
+        { "level.yaml", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2}", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2, scale: 0.5}", "'Knob1' is touched but is", 8 },
+        { "level.yaml", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2}", "  Knob1:    {art: Knob, at: [1.2, 6.2], order: 2}", "under the HUD's top band", 8 },
+        { "level.yaml", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2}", "  Knob1:    {art: Knob, at: [1.2, -7.8], order: 2}", "under the HUD's bottom band", 8 },
         { "texts.yaml", "advice:\n", "spare:\n  Chinese: 多\n  English: Spare\n  Thailand: ส\n  Hindi: स\n  Indonasia: S\n  Portugunese: S\n  Russian: С\n  Chinese_tw: 多\n  Malay: S\n  Vietnamese: S\n  Spanish: S\n  German: S\n  French: S\n  Japanese: ス\n  Korean: 스\n  Arabic: س\nadvice:\n", "the text 'spare' is not used", 0 },
     };
 

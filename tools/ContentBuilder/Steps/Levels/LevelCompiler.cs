@@ -86,6 +86,7 @@ public sealed class LevelCompiler
         foreach (var (_, names) in layers) rules.UsedTexts.UnionWith(names);
         // Whether every tip is marked and every text used is only known of a level whose parts all compiled.
         if (!Faults.Any) CheckTipsAndTexts(rules);
+        foreach (var f in TouchTargetCheck.Check(Source, SizeOf)) Faults.Add(f);
         Faults.ThrowIfAny();
 
         var items = new JsonArray { J.Obj(("type", "ItemStateManager")) };

@@ -142,11 +142,18 @@ public sealed class LevelSourceStep : IBuildStep
             return false;
         }
 
+        var picture = System.IO.Path.Combine(dir, PictureName);
+        if (!File.Exists(picture) && !File.Exists(context.SourcePath($"Resources/LevelPictures/Level_{n}.svg")))
+        {
+            // Without a picture the level's home-screen button is a blank frame.
+            context.Error(sourceFile, 1, 1, $"the level has no {PictureName} (its home-screen button's picture) and there is no content/Resources/LevelPictures/Level_{n}.svg");
+            return false;
+        }
         WriteText(context, template, built.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
         context.GeneratedTemplates[template] = sourceFile;
         foreach (var name in art.Keys) Copy(context, System.IO.Path.Combine(dir, name + ".svg"), $"Resources/{compiler.ArtFolder}/{name}.svg");
-        var picture = System.IO.Path.Combine(dir, PictureName);
         if (File.Exists(picture)) Copy(context, picture, $"Resources/LevelPictures/Level_{n}.svg");
+
         context.GeneratedDataSets[compiler.LevelLanguageResource] = compiler.LevelLanguage();
         context.GeneratedDataSets[compiler.TipsLanguageResource] = compiler.TipsLanguage();
         var (id, title) = compiler.HomeTitle();
