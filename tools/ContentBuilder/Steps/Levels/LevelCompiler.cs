@@ -96,7 +96,7 @@ public sealed class LevelCompiler
         {
             children.Add(J.Obj(("name", "CameraRig"), ("components", J.Arr(new JsonNode?[]
             {
-                J.Obj(("type", "MoveCamera"), ("moveSpeed", Source.CameraPan ? Source.CameraSpeed : 0f), ("zoomSpeed", Source.CameraZoom ? 0.05f : 0f)),
+                SceneBounds.Camera(J.Obj(("type", "MoveCamera"), ("moveSpeed", Source.CameraPan ? Source.CameraSpeed : 0f), ("zoomSpeed", Source.CameraZoom ? 0.05f : 0f)), Source, SizeOf),
             }))));
         }
         for (int i = 0; i < Source.Combines.Count; i++)

@@ -36,7 +36,7 @@ internal static class TouchTargetCheck
     }
 
     /// <summary>The object's centre and scale in the level's units, through its parents.</summary>
-    private static (float X, float Y, float Kx, float Ky) Placement(LevelSource source, LevelObject o)
+    public static (float X, float Y, float Kx, float Ky) Placement(LevelSource source, LevelObject o)
     {
         float x = o.At[0], y = o.At[1], kx = o.Scale[0], ky = o.Scale[1];
         for (var p = o.Parent != null ? source.Find(o.Parent) : null; p != null; p = p.Parent != null ? source.Find(p.Parent) : null)
