@@ -99,6 +99,17 @@ public sealed class LevelSourceBuildTests : IDisposable
         Assert.True(shown.Split('\n').Length <= 150, "the example is longer than the 150 lines a level may take");
     }
 
+    [Fact]
+    public void The_guide_shows_the_second_example_as_it_is()
+    {
+        var guide = File.ReadAllText(Path.Combine(ContentTests.RepositoryContent(), "..", "docs", "adding-a-level.md"));
+        var start = guide.IndexOf("```yaml\n# Breakfast in the dark", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the guide has no second example");
+        start += "```yaml\n".Length;
+        var shown = guide[start..guide.IndexOf("```", start, StringComparison.Ordinal)];
+        Assert.Equal(File.ReadAllText(Path.Combine(LevelSourceContent.FixturesFolder, "level92", "level.yaml")), shown);
+    }
+
     public static TheoryData<string, string, string, string, int> Faults() => new()
     {
         // file, text, replaced by, expected fault, line (0: any)
