@@ -23,6 +23,9 @@ public sealed class FlowAutoplay : MonoBehaviour
     public List<AutoplayStep> steps = new();
     public List<AutoplayPlay> wrongPlays = new();
 
+    /// <summary>Other ways to win than <see cref="steps"/>, each a play that must win too.</summary>
+    public List<AutoplayPlay> otherSolutions = new();
+
     /// <summary>How long after its last step a play still taps away lines that wait for a tap (game seconds).</summary>
     public const float TrailingSeconds = 20f;
 
@@ -47,6 +50,17 @@ public sealed class FlowAutoplay : MonoBehaviour
         return true;
     }
 
+    /// <summary>Plays the other solution of that index (from 0); false when there is none.</summary>
+    public bool PlayOtherSolution(int index)
+    {
+        if (index < 0 || index >= otherSolutions.Count) return false;
+        Play(otherSolutions[index].steps);
+        return true;
+    }
+
+    /// <summary>The last step started, as "step 3: Drag Dough to Oven" (empty before the first), for reports of a play that failed.</summary>
+    public string LastStep { get; private set; } = "";
+
     /// <summary>Plays any list of steps (a test's own, out of order, for instance).</summary>
     public void Play(List<AutoplayStep> play)
     {
@@ -54,6 +68,7 @@ public sealed class FlowAutoplay : MonoBehaviour
         if (running != null) StopCoroutine(running);
         IsPlaying = true;
         Finished = false;
+        LastStep = "";
         running = StartCoroutine(Run(play));
     }
 
@@ -64,6 +79,7 @@ public sealed class FlowAutoplay : MonoBehaviour
             var step = steps[i];
             if (step.action != AutoplayAction.Wait) yield return DismissDialog();
             Log.Dev($"Autoplay step {i}: {step.action} {step.target} {step.to}");
+            if (step.action != AutoplayAction.Wait) LastStep = $"step {i}: {step.action} {step.target}{(step.to.Length > 0 ? " to " + step.to : "")}";
             switch (step.action)
             {
                 case AutoplayAction.Wait:

@@ -24,6 +24,8 @@ internal sealed class AutoplayCompiler
     {
         var plays = level.Source.WrongPlays.Select(p => (JsonNode?)J.Obj(("steps", Steps(p)))).ToArray();
         var autoplay = J.Obj(("type", "FlowAutoplay"), ("steps", Steps(level.Source.Solution)), ("wrongPlays", J.Arr(plays)));
+        if (level.Source.Solutions.Count > 0)
+            autoplay["otherSolutions"] = J.Arr(level.Source.Solutions.Select(p => (JsonNode?)J.Obj(("steps", Steps(p)))));
         return J.Obj(("name", "Autoplay"), ("components", J.Arr(new JsonNode?[] { autoplay })));
     }
 

@@ -141,6 +141,13 @@ public static class LevelSourceReader
                     sawSolution = true;
                     level.Solution.AddRange(value.Items());
                     break;
+                case "solutions":
+                    foreach (var play in value.Items())
+                    {
+                        if (!play.IsSequence) throw play.Fail("a solution is a list of steps: [tap Sign60]");
+                        level.Solutions.Add(play.Items());
+                    }
+                    break;
                 case "wrong-plays":
                     sawWrongPlays = true;
                     level.WrongPlaysNode = value;
