@@ -144,6 +144,7 @@ public sealed class LevelSourceBuildTests : IDisposable
         { "level.yaml", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2}", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2, scale: 0.5}", "'Knob1' is touched but is", 8 },
         { "level.yaml", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2}", "  Knob1:    {art: Knob, at: [1.2, 6.2], order: 2}", "under the HUD's top band", 8 },
         { "level.yaml", "  Knob1:    {art: Knob, at: [1.2, 0.8], order: 2}", "  Knob1:    {art: Knob, at: [1.2, -7.8], order: 2}", "under the HUD's bottom band", 8 },
+        { "level.yaml", "  Cake:     {art: Cake, at: [2.4, 3], order: 5, hidden: true}", "  Cake:     {art: Cake, at: [2.4, 3], order: 1000, hidden: true}", "would draw 'Cake' over the HUD", 16 },
         { "texts.yaml", "advice:\n", "spare:\n  Chinese: 多\n  English: Spare\n  Thailand: ส\n  Hindi: स\n  Indonasia: S\n  Portugunese: S\n  Russian: С\n  Chinese_tw: 多\n  Malay: S\n  Vietnamese: S\n  Spanish: S\n  German: S\n  French: S\n  Japanese: ス\n  Korean: 스\n  Arabic: س\nadvice:\n", "the text 'spare' is not used", 0 },
     };
 

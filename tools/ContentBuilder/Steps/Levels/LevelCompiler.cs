@@ -12,6 +12,9 @@ public sealed class LevelCompiler
     public const int TitleId = 1000;
     public const int HomeTitleBase = 999;
 
+    /// <summary>The HUD's sorting order in the level scene: level objects stay below it.</summary>
+    public const int HudOrder = 1000;
+
     /// <summary>Names the game's own objects (the level scene's, the template's generated parts) go by; a level object may not take them.</summary>
     public static readonly string[] ReservedNames =
     {
@@ -202,6 +205,7 @@ public sealed class LevelCompiler
     {
         {
             if (ReservedNames.Contains(o.Name)) throw o.Node.Fail($"'{o.Name}' is a name the game's own objects use; choose another");
+            if (o.Order >= HudOrder) throw o.Node.Fail($"an order of {o.Order} would draw '{o.Name}' over the HUD; orders stay below {HudOrder}");
             if (o.Art != null && !art.ContainsKey(o.Art)) throw o.Node.Fail($"no art '{o.Art}.svg' in the level's folder");
             foreach (var (state, a) in o.States)
                 if (!art.ContainsKey(a)) throw o.Node.Fail($"state '{state}': no art '{a}.svg' in the level's folder");
