@@ -14,9 +14,8 @@ public sealed class MoveTo : TweenCommand
     protected override TweenHandle Start(CommandContext context, GameObject target)
     {
         var t = target.Transform;
-        var key = Motion.MoveKey(t);
-        Motion.StopRunning(key);
-        if (world) return Motion.Own(Tween.Move(t, new Vector3(to, t.Position.Z), duration), key);
-        return Motion.Own(Tween.LocalMove(t, new Vector3(to, t.LocalPosition.Z), duration), key);
+        var id = Motion.StartForRule(Motion.MoveKey(t), target);
+        if (world) return Motion.Own(Tween.Move(t, new Vector3(to, t.Position.Z), duration), id);
+        return Motion.Own(Tween.LocalMove(t, new Vector3(to, t.LocalPosition.Z), duration), id);
     }
 }

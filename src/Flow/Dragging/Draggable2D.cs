@@ -188,7 +188,7 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
     }
 
     // What the drop started (a rule moving the object on) is the later movement: it wins over the fly-back.
-    private bool MovedByDrop() => Tween.IsTweening(Motion.MoveKey(Transform));
+    private bool MovedByDrop() => Motion.IsRunning(Motion.MoveKey(Transform));
 
     private void UpdateTargets()
     {

@@ -21,8 +21,7 @@ public sealed class PlaceAt : TweenCommand
         var onto = context.FindObject(at);
         if (onto == null) return default;
         var t = target.Transform;
-        var key = Motion.MoveKey(t);
-        Motion.StopRunning(key);
+        var key = Motion.StartForRule(Motion.MoveKey(t), target);
         var p = onto.Transform.Position;
         return Motion.Own(Tween.Move(t, new Vector3(p.X, p.Y, t.Position.Z), duration), key);
     }

@@ -81,6 +81,23 @@ public sealed class LevelSolutionsTests : IDisposable, IClassFixture<LevelSource
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void No_recorded_solution_starts_a_movement_on_an_object_while_another_runs_on_it(int level)
+    {
+        int count = world.Enter(level).otherSolutions.Count;
+        for (int i = -1; i < count; i++)
+        {
+            var autoplay = world.Enter(level);
+            if (i < 0) autoplay.Play();
+            else autoplay.PlayOtherSolution(i);
+            Assert.True(ctx.Host.RunUntil(() => world.Calls.Count > 0, MaxFrames), $"solution {i + 2} gave no result within a minute");
+            ctx.Step(60);
+            var overlaps = ctx.Lines.Where(l => l.Message.StartsWith(Flow.Commands.Motion.OverlapLine, StringComparison.Ordinal)).Select(l => l.Message).ToList();
+            Assert.True(overlaps.Count == 0, $"solution {i + 2}: {string.Join("; ", overlaps)}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void No_short_play_of_the_levels_own_moves_leads_where_no_recorded_solution_can_finish(int level)
     {
         var first = world.Enter(level);
