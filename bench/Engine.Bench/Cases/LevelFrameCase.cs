@@ -19,14 +19,19 @@ namespace Engine.Bench.Cases;
 public sealed class LevelFrameCase : HostFrameCase
 {
     private readonly int level;
+    private readonly bool withLine;
 
-    /// <summary>A frame of that level (1 unless said: level 3 adds the camera rig, the swipe and the speed label).</summary>
-    public LevelFrameCase(int level = 1)
+    /// <summary>
+    /// A frame of that level (1 unless said: level 3 adds the camera rig, the swipe and the speed label); with a
+    /// line, the level's short wrong-move line stays on its caption over the frames measured.
+    /// </summary>
+    public LevelFrameCase(int level = 1, bool withLine = false)
     {
         this.level = level;
+        this.withLine = withLine;
     }
 
-    public override string Name => level == 1 ? "level-frame" : $"level-frame-{level}";
+    public override string Name => (level == 1 ? "level-frame" : $"level-frame-{level}") + (withLine ? "-line" : "");
 
     public override string Unit => $"frame, level {level}";
 
@@ -45,6 +50,7 @@ public sealed class LevelFrameCase : HostFrameCase
         // 200 bytes) is the application's, not the level's: it would show as a fraction of a byte a frame.
         var main = Game.Core.Main.Instance;
         if (main?.GameTimeStatCoroutine != null) main.StopCoroutine(main.GameTimeStatCoroutine);
+        if (withLine) LevelLine.Find()?.Show("The cat sniffs and turns away.", float.MaxValue);
         host.Step();
         return host;
     }
@@ -76,5 +82,6 @@ public sealed class LevelFrameCase : HostFrameCase
         if (control?.Level?.Name != "LevelPrefab" + level) throw new InvalidOperationException($"Expected LevelPrefab{level} placed, found '{control?.Level?.Name}'.");
         if (Game.UI.CUIManager.Instance == null) throw new InvalidOperationException("The form manager is not alive.");
         if (FlowChatData.Instance.GetGameTime() <= 0 || !FlowChatData.Instance.IsInGame() || FlowChatData.Instance.IsWin()) throw new InvalidOperationException("The level's countdown is not running.");
+        if (withLine && LevelLine.Find() is not { IsShowing: true }) throw new InvalidOperationException("The level's line is not showing.");
     }
 }

@@ -37,6 +37,9 @@ public sealed class LevelSourcesBuildCase : HarnessCase
             Directory.CreateDirectory(target);
             var source = sources[(n - 1) % sources.Length];
             foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
+            // Each level needs its home-button picture; the repository's levels keep theirs in LevelPictures.
+            var picture = Path.Combine(repo, "Resources", "LevelPictures", $"Level_{LevelSourceStep.NumberOf(Path.GetFileName(source))}.svg");
+            if (!File.Exists(Path.Combine(target, LevelSourceStep.PictureName)) && File.Exists(picture)) File.Copy(picture, Path.Combine(target, LevelSourceStep.PictureName));
         }
     }
 

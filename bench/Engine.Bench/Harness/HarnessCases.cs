@@ -21,6 +21,7 @@ public static class HarnessCases
         () => new ListScrollCase(),
         () => new LevelFrameCase(),
         () => new LevelFrameCase(3),
+        () => new LevelFrameCase(1, withLine: true),
         () => new LevelEntryCase(),
         () => new HomePagingCase(),
         () => new LevelSourcesBuildCase(),

@@ -217,7 +217,8 @@ public sealed class FlowChecker
     /// <summary>The recorded plays aim at objects by name: each must be an object of the file.</summary>
     private void CheckAutoplay(Specimen.FlowAutoplay autoplay)
     {
-        var plays = new[] { ("steps", autoplay.steps) }.Concat(autoplay.wrongPlays.Select((p, i) => ($"wrongPlays[{i}].steps", p.steps)));
+        var plays = new[] { ("steps", autoplay.steps) }.Concat(autoplay.wrongPlays.Select((p, i) => ($"wrongPlays[{i}].steps", p.steps)))
+            .Concat(autoplay.otherSolutions.Select((p, i) => ($"otherSolutions[{i}].steps", p.steps)));
         foreach (var (label, steps) in plays)
             for (int i = 0; i < steps.Count; i++)
             {

@@ -30,7 +30,7 @@ public sealed class CameraTo : Command
             return CommandResult.Next;
         }
         var t = camera.Transform;
-        float seconds = Motion.Reduced() ? 0f : Math.Max(0f, duration);
+        float seconds = MotionPreference.Reduced() ? 0f : Math.Max(0f, duration);
         move = Tween.Move(t, new Vector3(to, t.Position.Z), seconds).SetEase(ease).SetLink(camera.GameObject);
         zoom = size > 0
             ? Tween.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, size, seconds).SetEase(ease).SetLink(camera.GameObject)

@@ -13,12 +13,13 @@ public sealed class RotateTo : TweenCommand
     protected override TweenHandle Start(CommandContext context, GameObject target)
     {
         var t = target.Transform;
+        var key = Motion.StartForRule(Motion.TurnKey(t), target);
         var from = t.LocalEulerAngles.Z;
         var delta = ((angle - from) % 360f + 540f) % 360f - 180f;
         return Tween.Virtual(from, from + delta, duration, z =>
         {
             var e = t.LocalEulerAngles;
             t.LocalEulerAngles = new Vector3(e.X, e.Y, z);
-        }).SetLink(target);
+        }).SetLink(target).SetId(key);
     }
 }

@@ -13,6 +13,7 @@ public sealed class ScaleTo : TweenCommand
     protected override TweenHandle Start(CommandContext context, GameObject target)
     {
         var t = target.Transform;
-        return Tween.LocalScale(t, new Vector3(to, t.LocalScale.Z), duration);
+        var id = Motion.StartForRule(Motion.ScaleKey(t), target);
+        return Motion.Own(Tween.LocalScale(t, new Vector3(to, t.LocalScale.Z), duration), id);
     }
 }

@@ -23,7 +23,7 @@ public abstract class TweenCommand : Command
 
     protected internal sealed override CommandResult Execute(CommandContext context)
     {
-        if (flourish && Motion.Reduced()) return CommandResult.Next;
+        if (flourish && MotionPreference.Reduced()) return CommandResult.Next;
         var target = context.FindObject(@object);
         if (target == null) return CommandResult.Next;
         running = Start(context, target);

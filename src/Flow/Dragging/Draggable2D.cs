@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Tweens;
+using Flow.Commands;
 using Flow.Events;
 
 namespace Flow.Dragging;
@@ -33,6 +34,9 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
     [NonSerialized] private Vector2 grabOffset;
     [NonSerialized] private bool dragging;
     [NonSerialized] private TweenHandle returning;
+    [NonSerialized] private bool reportingDrop;
+    [NonSerialized] private bool stayAfterDrop;
+    [NonSerialized] private Vector3 dropPosition;
 
     public bool DragEnabled
     {
@@ -61,7 +65,25 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
     public void ReturnToStart(float? duration = null)
     {
         returning.Kill();
-        returning = Tween.Move(Transform, startPosition, duration ?? returnDuration).SetEase(returnEase);
+        var key = Motion.MoveKey(Transform);
+        Motion.StopRunning(key);
+        returning = Motion.Own(Tween.Move(Transform, startPosition, duration ?? returnDuration).SetEase(returnEase), key);
+    }
+
+    /// <summary>
+    /// Keeps the object where the player let it go: asked while its drop is being reported, it does not fly back;
+    /// asked later, its fly-back stops and it goes back to the drop point.
+    /// </summary>
+    public void StayWhereDropped()
+    {
+        if (reportingDrop)
+        {
+            stayAfterDrop = true;
+            return;
+        }
+        if (!returning.IsActive) return;
+        returning.Kill();
+        Transform.Position = dropPosition;
     }
 
     protected override void OnEnable() => startPosition = Transform.Position;
@@ -75,6 +97,8 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
     {
         if (!dragEnabled || !IsActiveAndEnabled || dragging) return;
         returning.Kill();
+        // The player's hand wins over any movement a rule had going on the object.
+        Motion.StopRunning(Motion.MoveKey(Transform));
         dragging = true;
         startPosition = Transform.Position;
         // Picked up where the press was, so the object keeps the offset between it and the finger.
@@ -96,8 +120,34 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
     {
         if (!dragging) return;
         OnDrag(eventData);
-        EndDrag(over.Count > 0 ? over[0] : null);
+        EndDrag(TargetAt(ToWorld(eventData.Position, eventData)));
     }
+
+    /// <summary>
+    /// Of the targets the object is over, the one under the pointer (the front-most when several are), else the
+    /// one nearest to it: the player aims with the finger, not with the object's far edge.
+    /// </summary>
+    private Collider2D? TargetAt(Vector2 pointer)
+    {
+        Collider2D? best = null;
+        (bool Under, int Order, float Near) bestScore = default;
+        foreach (var t in over)
+        {
+            if (!t) continue;
+            bool under = t.OverlapPoint(pointer);
+            var c = t.Transform.Position;
+            var score = (under, under ? SortingOf(t) : 0, -Vector2.DistanceSquared(new Vector2(c.X, c.Y), pointer));
+            if (best == null || score.CompareTo(bestScore) > 0)
+            {
+                best = t;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    private static int SortingOf(Collider2D c) =>
+        c.GameObject.GetComponent<SortingGroup>()?.SortingOrder ?? c.GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
 
     /// <summary>A screen point on the plane of this object, through the camera that saw the press (else the main one).</summary>
     private Vector2 ToWorld(Vector2 screen, PointerEventData eventData)
@@ -117,15 +167,28 @@ public sealed class Draggable2D : MonoBehaviour, IBeginDragHandler, IDragHandler
         over.Clear();
         if (target != null)
         {
-            dispatcher.Raise(new DragCompletedEvent(this, target));
-            if (returnOnCompleted && IsActiveAndEnabled) ReturnToStart();
+            dropPosition = Transform.Position;
+            stayAfterDrop = false;
+            reportingDrop = true;
+            try
+            {
+                dispatcher.Raise(new DragCompletedEvent(this, target));
+            }
+            finally
+            {
+                reportingDrop = false;
+            }
+            if (returnOnCompleted && !stayAfterDrop && !MovedByDrop() && IsActiveAndEnabled) ReturnToStart();
         }
         else
         {
             dispatcher.Raise(new DragCancelledEvent(this));
-            if (returnOnCancelled && IsActiveAndEnabled) ReturnToStart();
+            if (returnOnCancelled && !MovedByDrop() && IsActiveAndEnabled) ReturnToStart();
         }
     }
+
+    // What the drop started (a rule moving the object on) is the later movement: it wins over the fly-back.
+    private bool MovedByDrop() => Motion.IsRunning(Motion.MoveKey(Transform));
 
     private void UpdateTargets()
     {

@@ -14,13 +14,20 @@ namespace Flow.Specimen;
 /// world's input, exactly as a host queues the player's, aimed at objects by name (their on-screen point comes
 /// from <see cref="ObjectLocator"/>). It plays when <see cref="Play"/> is called, or by itself when
 /// <see cref="playOnStart"/> is set. <see cref="wrongPlays"/> are other recorded plays (<see cref="PlayWrong"/>); a
-/// say dialog that is waiting for its tap gets one before each gesture, as a player would give it.
+/// say dialog that is waiting for its tap gets one before each gesture, as a player would give it, and for a while
+/// after the last one.
 /// </summary>
 public sealed class FlowAutoplay : MonoBehaviour
 {
     public bool playOnStart;
     public List<AutoplayStep> steps = new();
     public List<AutoplayPlay> wrongPlays = new();
+
+    /// <summary>Other ways to win than <see cref="steps"/>, each a play that must win too.</summary>
+    public List<AutoplayPlay> otherSolutions = new();
+
+    /// <summary>How long after its last step a play still taps away lines that wait for a tap (game seconds).</summary>
+    public const float TrailingSeconds = 20f;
 
     [NonSerialized] private Coroutine? running;
 
@@ -43,12 +50,25 @@ public sealed class FlowAutoplay : MonoBehaviour
         return true;
     }
 
+    /// <summary>Plays the other solution of that index (from 0); false when there is none.</summary>
+    public bool PlayOtherSolution(int index)
+    {
+        if (index < 0 || index >= otherSolutions.Count) return false;
+        Play(otherSolutions[index].steps);
+        return true;
+    }
+
+    /// <summary>The last step started, as "step 3: Drag Dough to Oven" (empty before the first), for reports of a play that failed.</summary>
+    public string LastStep { get; private set; } = "";
+
     /// <summary>Plays any list of steps (a test's own, out of order, for instance).</summary>
     public void Play(List<AutoplayStep> play)
     {
         if (IsPlaying) return;
+        if (running != null) StopCoroutine(running);
         IsPlaying = true;
         Finished = false;
+        LastStep = "";
         running = StartCoroutine(Run(play));
     }
 
@@ -59,6 +79,7 @@ public sealed class FlowAutoplay : MonoBehaviour
             var step = steps[i];
             if (step.action != AutoplayAction.Wait) yield return DismissDialog();
             Log.Dev($"Autoplay step {i}: {step.action} {step.target} {step.to}");
+            if (step.action != AutoplayAction.Wait) LastStep = $"step {i}: {step.action} {step.target}{(step.to.Length > 0 ? " to " + step.to : "")}";
             switch (step.action)
             {
                 case AutoplayAction.Wait:
@@ -95,6 +116,15 @@ public sealed class FlowAutoplay : MonoBehaviour
         }
         IsPlaying = false;
         Finished = true;
+        // What the last move starts may still say something that waits for its tap (a closing line of the
+        // success reaction): a player taps it away, or the round never ends.
+        double until = Time.GameTimeAsDouble + TrailingSeconds;
+        while (Time.GameTimeAsDouble < until)
+        {
+            if (Dialog.SayDialog.ActiveSayDialog is { IsSaying: true }) yield return DismissDialog();
+            else yield return null;
+        }
+        running = null;
     }
 
     private IEnumerator Tap(string target)

@@ -18,6 +18,6 @@ public static class GameTypes
         ComponentRegistry.RegisterAssembly(game);
         CommandRegistry.RegisterAssembly(game);
         EventHandlerRegistry.RegisterAssembly(game);
-        Motion.Reduced = () => Services.ComfortSettings.ReducedMotion;
+        MotionPreference.Reduced = () => Services.ComfortSettings.ReducedMotion;
     }
 }

@@ -8,8 +8,9 @@ using Res = Engine.Resources.Resources;
 namespace Game.Forms;
 
 /// <summary>
-/// The hint form over a paused level: the one hint that matters now (a warning that has happened wins over the
-/// next open step, because ids below 100 come first) and the numbered list of every hint of the level.
+/// The hint form over a paused level: the one hint that matters now (<see cref="HintChooser"/>: a warning that has
+/// happened wins over the next open step the first time, and later hints move on) and the numbered list of every
+/// hint of the level.
 /// </summary>
 public sealed class HintFormCtrl : BaseUIForm, IBackButtonOwner
 {
@@ -29,10 +30,13 @@ public sealed class HintFormCtrl : BaseUIForm, IBackButtonOwner
     [NonSerialized] public GameObject? gainedPrompt;
     [NonSerialized] public Transform? content;
     [NonSerialized] public Button? closeBtn;
+    [NonSerialized] private ItemStateTable? pickedFrom;
+    [NonSerialized] private HintPick? picked;
 
     public override void OnOpen()
     {
         base.OnOpen();
+        pickedFrom = null;
         Find();
         SetCurrentPromptText();
         SetGainedPromptText();
@@ -60,16 +64,20 @@ public sealed class HintFormCtrl : BaseUIForm, IBackButtonOwner
     {
         var table = ItemStatesSeam.Current();
         if (table == null) return;
-        foreach (var item in table.itemStatesIdSort)
+        // One opening is one paid hint: filled again (Init), it shows the same hint and does not count twice.
+        if (!ReferenceEquals(pickedFrom, table))
         {
-            bool warning = item.id < c_firstStepId;
-            if (warning != item.state) continue;
-            var tip = FormTextSeam.Tips(item.id);
-            var text = warning ? WarningColorStart + FormTextSeam.Common(c_warningTextId) + WarningColorEnd + tip : tip;
-            if (currentPromptText != null) currentPromptText.Content = text;
-            SuperDataSdk.DataAPI(StatEvent.unlock_tip, Decimal(Core.GameData.curLevelId), Decimal(item.id));
-            return;
+            pickedFrom = table;
+            var history = HintHistory.Of(table);
+            picked = HintChooser.Choose(table, history, id => 1 + HintLayersSeam.Further(id).Count);
+            if (picked is { } first) history.Record(first);
         }
+        if (picked is not { } pick) return;
+        var item = pick.Item;
+        var tip = pick.Layer == 0 ? FormTextSeam.Tips(item.id) : HintLayersSeam.Further(item.id)[pick.Layer - 1];
+        var text = pick.IsWarning ? WarningColorStart + FormTextSeam.Common(c_warningTextId) + WarningColorEnd + tip : tip;
+        if (currentPromptText != null) currentPromptText.Content = text;
+        SuperDataSdk.DataAPI(StatEvent.unlock_tip, Decimal(Core.GameData.curLevelId), Decimal(item.id));
     }
 
     public void SetGainedPromptText()

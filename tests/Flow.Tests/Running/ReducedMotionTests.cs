@@ -16,14 +16,14 @@ public sealed class ReducedMotionTests : IDisposable
         ] }
         """;
 
-    public void Dispose() => Motion.Reduced = () => false;
+    public void Dispose() => MotionPreference.Reduced = () => false;
 
     [Theory]
     [InlineData(false, 1.1f, 1.6f, 0f, 0f)]
     [InlineData(true, 1f, 1f, 0.3f, 0.5f)]
     public void A_flourish_plays_only_without_reduced_motion_and_an_ordinary_move_plays_either_way(bool reduced, float scaleLow, float scaleHigh, float xLow, float xHigh)
     {
-        Motion.Reduced = () => reduced;
+        MotionPreference.Reduced = () => reduced;
         using var host = new HeadlessHost();
         var chart = Charts.PlaceJson(Charts.Template("""{ "name": "done", "type": "Boolean" }""", Blocks, """{ "name": "Key" }"""));
         var key = chart.FindObject("Key")!;

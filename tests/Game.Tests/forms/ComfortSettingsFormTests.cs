@@ -94,9 +94,9 @@ public sealed class ComfortSettingsFormTests
         var panel = Open(w);
         panel.reducedMotionToggle!.IsOn = true;
         Assert.True(ComfortSettings.ReducedMotion);
-        Assert.True(Flow.Motion.Reduced());
+        Assert.True(Flow.MotionPreference.Reduced());
         panel.reducedMotionToggle.IsOn = false;
-        Assert.False(Flow.Motion.Reduced());
+        Assert.False(Flow.MotionPreference.Reduced());
     }
 
     [Fact]

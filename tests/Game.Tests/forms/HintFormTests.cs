@@ -9,7 +9,13 @@ public sealed class HintFormTests : IDisposable
 {
     private readonly FormsWorld w = new();
 
-    public void Dispose() => w.Dispose();
+    public void Dispose()
+    {
+        HintLayersSeam.Further = previousLayers;
+        w.Dispose();
+    }
+
+    private readonly Func<int, IReadOnlyList<string>> previousLayers = HintLayersSeam.Further;
 
     private ItemStateTable Table(string[] keys, params int[] done)
     {
@@ -38,6 +44,56 @@ public sealed class HintFormTests : IDisposable
         Assert.Equal(expected, form.currentPromptText!.Content);
         Assert.Single(w.Stats(), s => s.Event == "unlock_tip");
         Assert.Contains(("unlock_tip", "4", item), w.Stats());
+    }
+
+    private const string W = "<color=#DC143C>T38</color>";
+
+    /// <summary>Further hints of step 100 for the cases that give it some.</summary>
+    private static IReadOnlyList<string> Further(int id) => id == 100 ? new[] { "more100", "exact100" } : Array.Empty<string>();
+
+    [Theory]
+    // keys, warnings sprung, step 100 has further hints, the current hint of each paid hint in a row
+    [InlineData("1,100,101", "1", false, "W tip1|tip100|W tip1|tip100")]
+    [InlineData("1,100,101", "1", true, "W tip1|tip100|more100|exact100|W tip1|exact100")]
+    [InlineData("100,101", "", true, "tip100|more100|exact100|exact100")]
+    [InlineData("100,101", "", false, "tip100|tip100")]
+    [InlineData("2,1,100", "1,2", false, "W tip1|W tip2|tip100|W tip1|tip100")]
+    public void Paid_hints_in_a_row_move_on_from_a_warning_shown_and_through_a_steps_further_hints(string keys, string sprung, bool layers, string expected)
+    {
+        var table = Table(keys.Split(','), sprung.Length == 0 ? Array.Empty<int>() : sprung.Split(',').Select(int.Parse).ToArray());
+        HintLayersSeam.Further = layers ? Further : _ => Array.Empty<string>();
+        var shown = new List<string>();
+        foreach (var _ in expected.Split('|'))
+        {
+            var form = Open();
+            shown.Add(form.currentPromptText!.Content.Replace(W, "W ", StringComparison.Ordinal));
+            form.closeBtn!.OnClick.Invoke();
+            w.Step();
+        }
+        Assert.Equal(expected.Split('|'), shown);
+        Assert.Equal(expected.Split('|').Length, w.Stats().Count(s => s.Event == "unlock_tip"));
+    }
+
+    [Fact]
+    public void A_new_round_starts_from_the_first_hint_and_a_step_done_meanwhile_gives_way_to_the_next()
+    {
+        HintLayersSeam.Further = Further;
+        var table = Table(new[] { "100", "101" });
+        var first = Open();
+        Assert.Equal("tip100", first.currentPromptText!.Content);
+        first.Init();
+        Assert.Equal("tip100", first.currentPromptText!.Content);
+        first.closeBtn!.OnClick.Invoke();
+        w.Step();
+        Assert.Equal("more100", Open().currentPromptText!.Content);
+        w.Manager.CloseForm(UIFormName.Canvas_HintForm);
+        w.Step();
+        table.MarkDone(100, null);
+        Assert.Equal("tip101", Open().currentPromptText!.Content);
+        w.Manager.CloseForm(UIFormName.Canvas_HintForm);
+        w.Step();
+        Table(new[] { "100", "101" });
+        Assert.Equal("tip100", Open().currentPromptText!.Content);
     }
 
     [Fact]

@@ -129,40 +129,94 @@ public sealed class GestureTests : IDisposable
     public void A_swipe_counts_when_it_is_longer_than_the_distance_in_its_direction(Direction direction, float dx, float dy, bool counts) =>
         Assert.Equal(counts, GameObjectSlide.IsSwipe(direction, Vector3.Zero, new Vector3(dx, dy, 0), 1f));
 
-    [Fact]
-    public void The_wheel_zooms_the_camera_between_5_and_24()
+    private Vector2 WorldAt(Vector2 screen)
+    {
+        var w = camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    [Theory]
+    // size before, wheel notches (up: closer), size after; five notches span the whole range from 5 to 24
+    [InlineData(10f, 1f, 7.3072f)]
+    [InlineData(24f, 5f, 5f)]
+    [InlineData(5f, -5f, 24f)]
+    [InlineData(10f, 100f, 5f)]
+    [InlineData(10f, -1000f, 24f)]
+    [InlineData(24f, -1f, 24f)]
+    public void Each_wheel_notch_zooms_one_visible_step_around_the_point_under_the_pointer(float before, float notches, float after)
     {
         var move = camera.GameObject.AddComponent<MoveCamera>();
         ctx.Step();
-        camera.OrthographicSize = 10f;
-        ctx.Host.Wheel(new Vector2(0, 10));
+        camera.OrthographicSize = before;
+        var pointer = new Vector2(120, 200);
+        ctx.Host.PointerMove(pointer);
         ctx.Step();
-        Assert.Equal(8f, camera.OrthographicSize, 3);
-        Assert.Equal(1f, move.ScrollWheelValue, 3);
-        ctx.Host.Wheel(new Vector2(0, 100));
+        var under = WorldAt(pointer);
+        ctx.Host.Wheel(new Vector2(0, notches));
         ctx.Step();
-        Assert.Equal(5f, camera.OrthographicSize, 3);
-        ctx.Host.Wheel(new Vector2(0, -1000));
-        ctx.Step();
-        Assert.Equal(24f, camera.OrthographicSize, 3);
+        Assert.Equal(after, camera.OrthographicSize, 3);
+        Assert.Equal(notches / 10f, move.ScrollWheelValue, 3);
+        Assert.Equal(under.X, WorldAt(pointer).X, 3);
+        Assert.Equal(under.Y, WorldAt(pointer).Y, 3);
     }
 
     [Fact]
-    public void Dragging_the_pointer_pans_the_camera_against_the_movement_unless_a_swipe_runs()
+    public void Dragging_the_pointer_pans_the_scene_with_it_one_to_one_unless_a_swipe_runs()
     {
         camera.GameObject.AddComponent<MoveCamera>();
         ctx.Host.PointerMove(new Vector2(200, 400));
         ctx.Step();
         ctx.Host.PointerDown(new Vector2(200, 400));
         ctx.Step();
+        var grabbed = WorldAt(new Vector2(200, 400));
         ctx.Host.PointerMove(new Vector2(230, 400));
         ctx.Step();
+        // The scene point under the finger stays under it.
+        Assert.Equal(grabbed.X, WorldAt(new Vector2(230, 400)).X, 3);
+        Assert.True(camera.Transform.Position.X < 0f);
         float x = camera.Transform.Position.X;
-        Assert.Equal(-3f * 50f * 2f / 60f, x, 3);
         GameObjectSlide.isSliding = true;
         ctx.Host.PointerMove(new Vector2(260, 400));
         ctx.Step();
         Assert.Equal(x, camera.Transform.Position.X, 5);
+    }
+
+    [Theory]
+    // pan so far right, zoom out so far: the view stays inside the scene's box (-8..8 by -12..12)
+    [InlineData(-2000f, 0f)]
+    [InlineData(2000f, 0f)]
+    [InlineData(0f, -1000f)]
+    public void The_view_never_leaves_the_scene(float panPixels, float wheel)
+    {
+        var move = camera.GameObject.AddComponent<MoveCamera>();
+        move.sceneMin = new Vector2(-8, -12);
+        move.sceneMax = new Vector2(8, 12);
+        ctx.Step();
+        ctx.Host.PointerMove(new Vector2(200, 400));
+        ctx.Step();
+        if (panPixels != 0f)
+        {
+            ctx.Host.PointerDown(new Vector2(200, 400));
+            ctx.Step();
+            for (int i = 1; i <= 10; i++)
+            {
+                ctx.Host.PointerMove(new Vector2(200 + panPixels * i / 10, 400));
+                ctx.Step();
+            }
+            ctx.Host.PointerUp(new Vector2(200 + panPixels, 400));
+            ctx.Step();
+        }
+        if (wheel != 0f)
+        {
+            ctx.Host.Wheel(new Vector2(0, wheel));
+            ctx.Step();
+        }
+        float halfHeight = camera.OrthographicSize, halfWidth = halfHeight * camera.Aspect;
+        var p = camera.Transform.Position;
+        Assert.InRange(p.X - halfWidth, -8.001f, 8f);
+        Assert.InRange(p.X + halfWidth, -8f, 8.001f);
+        Assert.InRange(p.Y - halfHeight, -12.001f, 12f);
+        Assert.InRange(p.Y + halfHeight, -12f, 12.001f);
     }
 
     [Fact]

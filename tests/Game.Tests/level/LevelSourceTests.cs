@@ -40,7 +40,7 @@ public sealed class LevelSourceTests : IDisposable, IClassFixture<LevelSourceCon
     {
         if (steps == null) autoplay.Play();
         else autoplay.Play(steps);
-        Assert.True(ctx.Host.RunUntil(() => autoplay.Finished || calls.Count > 0, MaxFrames), "the play did not finish within a minute");
+        Assert.True(ctx.Host.RunUntil(() => autoplay.Finished || calls.Count > 0, MaxFrames), $"the play did not finish within a minute (last {autoplay.LastStep})");
     }
 
     private void AssertNoErrors(params string[] allowed)
@@ -58,9 +58,9 @@ public sealed class LevelSourceTests : IDisposable, IClassFixture<LevelSourceCon
         var autoplay = Enter(level);
         Assert.False(FlowChatData.Instance.IsWin());
         autoplay.Play();
-        Assert.True(ctx.Host.RunUntil(() => calls.Count > 0, MaxFrames), "no result within a minute");
+        Assert.True(ctx.Host.RunUntil(() => calls.Count > 0, MaxFrames), $"no result within a minute (the solution's last {autoplay.LastStep})");
         ctx.Step(30);
-        Assert.Equal(new[] { nameof(GameOverManager.WinEventCallFlowchat) }, calls);
+        Assert.True(calls.SequenceEqual(new[] { nameof(GameOverManager.WinEventCallFlowchat) }), $"the solution ended in {string.Join(", ", calls)} (its last {autoplay.LastStep})");
         Assert.True(FlowChatData.Instance.IsWin());
         Assert.True(FlowChatData.Instance.GetGameOver() && FlowChatData.Instance.GetGameWinOrLose());
         var items = ItemStateManager.Instance.itemStates;
@@ -79,10 +79,10 @@ public sealed class LevelSourceTests : IDisposable, IClassFixture<LevelSourceCon
         {
             var autoplay = Enter(level);
             Assert.True(autoplay.PlayWrong(i));
-            Assert.True(ctx.Host.RunUntil(() => autoplay.Finished, MaxFrames), $"wrong play {i + 1} did not finish");
+            Assert.True(ctx.Host.RunUntil(() => autoplay.Finished, MaxFrames), $"wrong play {i + 1} did not finish (last {autoplay.LastStep})");
             ctx.Step(60);
-            Assert.DoesNotContain(nameof(GameOverManager.WinEventCallFlowchat), calls);
-            Assert.False(FlowChatData.Instance.IsWin(), $"wrong play {i + 1} won the level");
+            Assert.False(calls.Contains(nameof(GameOverManager.WinEventCallFlowchat)), $"wrong play {i + 1} won the level (at its {autoplay.LastStep})");
+            Assert.False(FlowChatData.Instance.IsWin(), $"wrong play {i + 1} won the level (at its {autoplay.LastStep})");
         }
         // A wrong play may well aim at something that is not there yet.
         AssertNoErrors("is on screen");

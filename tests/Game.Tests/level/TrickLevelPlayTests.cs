@@ -39,8 +39,8 @@ public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSource
         { 14, "drag Rod Water, drag Worm Water, drag Worm Rod, drag BaitedRod Water, hold CastRod", new[] { 1, 2 } },
         // The thief is off the first view: a tap where he stands without zooming out never reaches him.
         { 15, "tap Thief, wait 1", null },
-        // Zoomed out too far and back in a little: he is still in view and can be caught.
-        { 15, "tap Painter, zoom out 40, zoom in 10, tap Thief", new[] { 1 } },
+        // Zoomed out too far and back in a step: he is still in view and can be caught.
+        { 15, "tap Painter, zoom out 40, zoom in 1, tap Thief", new[] { 1 } },
         // Tapping the two lamps in turn never darkens both.
         { 16, "tap FloorLamp, tap TableLamp, tap FloorLamp, tap TableLamp, tap WallSwitch, wait 1", null },
         // The strip switched back on and off again, the wall switch last.

@@ -33,6 +33,7 @@ public sealed class LabelFitContentTests : IClassFixture<BuiltContent>, IDisposa
         ["GameCanvas/TopBar/Caption/LevelText"] = l => new[] { Format(Common(22, l), "30") },
         ["LevelPrefab3/SpeedCanvas/GameText"] = l => new[] { Format(Common(24, l), Format(Common(Game.Level.LevelTexts.SpeedWithUnitId, l), "120")) },
         ["SayCanvas/SayDialog/Panel/Box/Story"] = DialogueLines,
+        ["SayCanvas/LevelLine/Caption/Line"] = DialogueLines,
         ["Canvas_SettingsForm/Main-Root/About"] = l => new[] { Common(Game.Forms.AboutLine.GameNameTextId, l) + " 10.10.10" },
         ["Canvas_SettingsForm/Main-Root/Language/Value"] = _ => LanguageSwitch.Choices.Select(c => c.OwnName),
         ["Canvas_SettingsForm/Main-Root/Relaxed/Value"] = l => ComfortSettingsPanel.RelaxedTextIds.Select(id => Common(id, l)),

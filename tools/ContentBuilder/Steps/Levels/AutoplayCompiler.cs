@@ -24,6 +24,8 @@ internal sealed class AutoplayCompiler
     {
         var plays = level.Source.WrongPlays.Select(p => (JsonNode?)J.Obj(("steps", Steps(p)))).ToArray();
         var autoplay = J.Obj(("type", "FlowAutoplay"), ("steps", Steps(level.Source.Solution)), ("wrongPlays", J.Arr(plays)));
+        if (level.Source.Solutions.Count > 0)
+            autoplay["otherSolutions"] = J.Arr(level.Source.Solutions.Select(p => (JsonNode?)J.Obj(("steps", Steps(p)))));
         return J.Obj(("name", "Autoplay"), ("components", J.Arr(new JsonNode?[] { autoplay })));
     }
 
@@ -32,9 +34,13 @@ internal sealed class AutoplayCompiler
         var result = new JsonArray { Wait(Lead) };
         for (int i = 0; i < steps.Count; i++)
         {
-            var step = Step(steps[i], out bool isWait);
-            result.Add(step);
-            if (!isWait) result.Add(Wait(i == steps.Count - 1 ? Tail : Pause));
+            int at = i;
+            level.Faults.Try(() =>
+            {
+                var step = Step(steps[at], out bool isWait);
+                result.Add(step);
+                if (!isWait) result.Add(Wait(at == steps.Count - 1 ? Tail : Pause));
+            });
         }
         return result;
     }

@@ -12,6 +12,9 @@ public sealed class LevelCompiler
     public const int TitleId = 1000;
     public const int HomeTitleBase = 999;
 
+    /// <summary>The HUD's sorting order in the level scene: level objects stay below it.</summary>
+    public const int HudOrder = 1000;
+
     /// <summary>Names the game's own objects (the level scene's, the template's generated parts) go by; a level object may not take them.</summary>
     public static readonly string[] ReservedNames =
     {
@@ -43,6 +46,9 @@ public sealed class LevelCompiler
 
     public LevelSource Source { get; }
 
+    /// <summary>The faults found so far; <see cref="Compile"/> goes on past each to find the others.</summary>
+    public SourceFaults Faults { get; } = new();
+
     public LevelTexts Texts { get; }
 
     public string TemplateName => "LevelPrefab" + Source.Number.ToString(CultureInfo.InvariantCulture);
@@ -65,27 +71,36 @@ public sealed class LevelCompiler
         CheckObjects();
         OutsideObjects.Check(this);
         foreach (var (name, _, node) in Source.Sounds)
-            if (gameSounds.Contains(name)) throw node.Fail($"the game already has a sound '{name}'");
+            if (gameSounds.Contains(name)) Faults.Add(node.Fail($"the game already has a sound '{name}'"));
         var rules = new RuleCompiler(this);
         rules.CompileEvents();
-        foreach (var c in Source.Combines)
+        Faults.Try(() => new CueCompiler(this, rules).Compile());
+        foreach (var c in Source.Combines) Faults.Try(() =>
         {
             touched.Add(c.A);
             touched.Add(c.B);
-            var a = Source.Find(c.A)!;
-            var b = Source.Find(c.B)!;
-            if (!a.Draggable && !b.Draggable) throw c.Node.Fail($"neither '{c.A}' nor '{c.B}' can be dragged (give one of them 'drag: true')");
-        }
+            var a = Source.Find(c.A);
+            var b = Source.Find(c.B);
+            if (a != null && b != null && !a.Draggable && !b.Draggable) throw c.Node.Fail($"neither '{c.A}' nor '{c.B}' can be dragged (give one of them 'drag: true')");
+        });
         if (!Source.HudTitle) rules.Blocks.Add(J.Obj(("name", "HideHudTitle"), ("event", J.Obj(("type", "LevelStarted"))), ("commands", J.Arr(new JsonNode?[] { J.Command("ShowHudTitle", ("show", false)) }))));
         var autoplay = new AutoplayCompiler(this).Compile();
-        CheckTipsAndTexts(rules);
+        var layers = new List<(LevelTip Tip, List<string> Texts)>();
+        Faults.Try(() => layers = new HintLayerCompiler(this).Layers());
+        foreach (var (_, names) in layers) rules.UsedTexts.UnionWith(names);
+        // Whether every tip is marked and every text used is only known of a level whose parts all compiled.
+        if (!Faults.Any) CheckTipsAndTexts(rules);
+        foreach (var f in TouchTargetCheck.Check(Source, SizeOf)) Faults.Add(f);
+        Faults.ThrowIfAny();
 
-        var children = new JsonArray { Common(), LevelChart(rules), J.Obj(("name", "Items"), ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "ItemStateManager")) }))) };
+        var items = new JsonArray { J.Obj(("type", "ItemStateManager")) };
+        if (HintLayerCompiler.Component(this, layers) is { } hintLayers) items.Add(hintLayers);
+        var children = new JsonArray { Common(), LevelChart(rules), J.Obj(("name", "Items"), ("components", items)) };
         if (Source.Camera)
         {
             children.Add(J.Obj(("name", "CameraRig"), ("components", J.Arr(new JsonNode?[]
             {
-                J.Obj(("type", "MoveCamera"), ("moveSpeed", Source.CameraPan ? Source.CameraSpeed : 0f), ("zoomSpeed", Source.CameraZoom ? 0.05f : 0f)),
+                SceneBounds.Camera(J.Obj(("type", "MoveCamera"), ("moveSpeed", Source.CameraPan ? Source.CameraSpeed : 0f), ("zoomSpeed", Source.CameraZoom ? 0.05f : 0f)), Source, SizeOf),
             }))));
         }
         for (int i = 0; i < Source.Combines.Count; i++)
@@ -185,9 +200,14 @@ public sealed class LevelCompiler
 
     private void CheckObjects()
     {
-        foreach (var o in Source.Objects)
+        foreach (var o in Source.Objects) Faults.Try(() => CheckObject(o));
+    }
+
+    private void CheckObject(LevelObject o)
+    {
         {
             if (ReservedNames.Contains(o.Name)) throw o.Node.Fail($"'{o.Name}' is a name the game's own objects use; choose another");
+            if (o.Order >= HudOrder) throw o.Node.Fail($"an order of {o.Order} would draw '{o.Name}' over the HUD; orders stay below {HudOrder}");
             if (o.Art != null && !art.ContainsKey(o.Art)) throw o.Node.Fail($"no art '{o.Art}.svg' in the level's folder");
             foreach (var (state, a) in o.States)
                 if (!art.ContainsKey(a)) throw o.Node.Fail($"state '{state}': no art '{a}.svg' in the level's folder");
@@ -221,14 +241,14 @@ public sealed class LevelCompiler
     {
         foreach (var tip in Source.Tips)
         {
-            if (!Texts.Has(tip.Name)) throw tip.Node.Fail($"the tip '{tip.Name}' has no text in {System.IO.Path.GetFileName(Texts.File)}");
-            if (!rules.MarkedTips.Contains(tip.Name)) throw tip.Node.Fail($"the tip '{tip.Name}' is never marked (no rule does '{(tip.IsStep ? "step" : "trap")} {tip.Name}')");
+            if (!Texts.Has(tip.Name)) Faults.Add(tip.Node.Fail($"the tip '{tip.Name}' has no text in {System.IO.Path.GetFileName(Texts.File)}"));
+            else if (!rules.MarkedTips.Contains(tip.Name)) Faults.Add(tip.Node.Fail($"the tip '{tip.Name}' is never marked (no rule does '{(tip.IsStep ? "step" : "trap")} {tip.Name}')"));
         }
         var used = new HashSet<string>(rules.UsedTexts, StringComparer.Ordinal) { LevelTexts.Title };
         foreach (var o in Source.Objects) if (o.Text != null) used.Add(o.Text);
         foreach (var t in Source.Tips) used.Add(t.Name);
         foreach (var (name, _, node) in Texts.Entries)
-            if (!used.Contains(name)) throw node.Fail($"the text '{name}' is not used by the level (not a tip, a 'say' line or a text object)");
+            if (!used.Contains(name)) Faults.Add(node.Fail($"the text '{name}' is not used by the level (not a tip, a 'say' line or a text object)"));
     }
 
     private static int OrderOf(LevelObject o, int parentOrder) => o.Parent == null ? o.Order ?? o.Index : parentOrder + (o.Order ?? 1);

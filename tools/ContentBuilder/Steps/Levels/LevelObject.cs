@@ -70,4 +70,9 @@ public sealed class LevelObject
     public string? Word { get; set; }
 
     public SourceNode? OutsideNode { get; set; }
+
+    /// <summary>The line shown when the player tries a gesture the object does not take, or null for a wiggle alone.</summary>
+    public string? Cue { get; set; }
+
+    public SourceNode? CueNode { get; set; }
 }

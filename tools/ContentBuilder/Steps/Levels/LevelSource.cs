@@ -10,6 +10,9 @@ public sealed class LevelSource
     {
         "time", "objects", "tips", "vars", "rules", "combine", "sequences", "success", "wrong", "sounds", "camera",
         "hud-title", "solution", "wrong-plays", "speed",
+        // ---- Further ways to win (read by the reader's "solutions" case) ----
+        "solutions",
+        // ---- end ----
     };
 
     public required int Number { get; init; }
@@ -58,6 +61,9 @@ public sealed class LevelSource
     public List<SourceNode> Solution { get; } = new();
 
     public List<IReadOnlyList<SourceNode>> WrongPlays { get; } = new();
+
+    /// <summary>Other recorded solutions: every way to win the level the tests must keep winnable.</summary>
+    public List<IReadOnlyList<SourceNode>> Solutions { get; } = new();
 
     public SourceNode? WrongPlaysNode { get; set; }
 

@@ -11,6 +11,19 @@ public sealed class LevelSourceException : Exception
         Column = column;
         SourcePath = path;
         Problem = problem;
+        All = new[] { this };
+    }
+
+    /// <summary>Every fault found in the same build of the level, this one first (itself alone, usually).</summary>
+    public IReadOnlyList<LevelSourceException> All { get; private set; } = Array.Empty<LevelSourceException>();
+
+    /// <summary>One exception standing for several faults, in the order they were found.</summary>
+    public static LevelSourceException Several(IReadOnlyList<LevelSourceException> faults)
+    {
+        var first = faults[0];
+        var all = new LevelSourceException(first.File, first.Line, first.Column, first.SourcePath, first.Problem);
+        all.All = faults.ToList();
+        return all;
     }
 
     public string File { get; }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ContentBuilder.Steps.Levels;
 
-/// <summary>Reads level.yaml into a <see cref="LevelSource"/>, failing at the first fault with its line.</summary>
+/// <summary>Reads level.yaml into a <see cref="LevelSource"/>; every object, rule and key is read even after a fault, and the build fails with all of them.</summary>
 public static class LevelSourceReader
 {
     public static readonly string[] ObjectKeys =
@@ -12,6 +12,9 @@ public static class LevelSourceReader
 
         // Objects that reach outside the picture (OutsideObjects): a HUD piece taken for the round, a word of the question.
         "hud", "word",
+        // ---- Cues and drags (read by ReadObjectExtras) ----
+        "cue",
+        // ---- end ----
     };
 
     public static LevelSource Read(string file, string text, int number)
@@ -19,7 +22,12 @@ public static class LevelSourceReader
         var root = SourceNode.Load(file, text);
         var level = new LevelSource { Number = number, File = file, Root = root };
         bool sawTime = false, sawSolution = false, sawWrongPlays = false;
+        var faults = new SourceFaults();
         foreach (var (key, value) in root.Entries(LevelSource.Keys))
+        {
+            faults.Try(() => ReadKey(key, value));
+        }
+        void ReadKey(string key, SourceNode value)
         {
             switch (key)
             {
@@ -37,8 +45,12 @@ public static class LevelSourceReader
                     int index = 0;
                     foreach (var (name, o) in value.Entries())
                     {
-                        if (!SourceNode.IsName(name)) throw o.Fail($"'{name}' is not a name (letters, digits and _, starting with a letter)");
-                        level.Objects.Add(ReadObject(name, o, index++));
+                        int at = index++;
+                        faults.Try(() =>
+                        {
+                            if (!SourceNode.IsName(name)) throw o.Fail($"'{name}' is not a name (letters, digits and _, starting with a letter)");
+                            level.Objects.Add(ReadObject(name, o, at));
+                        });
                     }
                     break;
                 case "tips":
@@ -62,16 +74,16 @@ public static class LevelSourceReader
                     }
                     break;
                 case "rules":
-                    foreach (var r in value.Items())
+                    foreach (var r in value.Items()) faults.Try(() =>
                     {
                         if (!r.IsMapping) throw r.Fail("a rule is a mapping with 'on', 'if' and 'do'");
                         var on = r.Get("on") ?? throw r.Fail("a rule needs 'on' (its event)");
                         _ = r.Entries("on", "if", "do");
                         var doNode = r.Get("do") ?? throw r.Fail("a rule needs 'do' (its actions)");
                         // A list of events is the same rule written once for each of them.
-                        foreach (var e in on.Items())
+                        foreach (var e in on.Items().SelectMany(EventAlternatives.Expand))
                             level.Rules.Add(new LevelRule(LevelEvent.Parse(e), r.Get("if")?.Items() ?? Array.Empty<SourceNode>(), doNode.Items(), r));
-                    }
+                    });
                     break;
                 case "combine":
                     foreach (var c in value.Items())
@@ -132,6 +144,13 @@ public static class LevelSourceReader
                     sawSolution = true;
                     level.Solution.AddRange(value.Items());
                     break;
+                case "solutions":
+                    foreach (var play in value.Items())
+                    {
+                        if (!play.IsSequence) throw play.Fail("a solution is a list of steps: [tap Sign60]");
+                        level.Solutions.Add(play.Items());
+                    }
+                    break;
                 case "wrong-plays":
                     sawWrongPlays = true;
                     level.WrongPlaysNode = value;
@@ -143,10 +162,11 @@ public static class LevelSourceReader
                     break;
             }
         }
-        if (!sawTime) throw root.Fail("the level needs 'time' (seconds, or `untimed`)");
-        if (level.Objects.Count == 0) throw root.Fail("the level needs 'objects'");
-        if (!sawSolution || level.Solution.Count == 0) throw root.Fail("the level needs a 'solution' (the recorded solution autoplay plays)");
-        if (!sawWrongPlays || level.WrongPlays.Count == 0) throw root.Fail("the level needs 'wrong-plays' (at least one play that must not win)");
+        if (!sawTime) faults.Add(root.Fail("the level needs 'time' (seconds, or `untimed`)"));
+        if (level.Objects.Count == 0 && !faults.Any) faults.Add(root.Fail("the level needs 'objects'"));
+        if (!sawSolution || level.Solution.Count == 0) faults.Add(root.Fail("the level needs a 'solution' (the recorded solution autoplay plays)"));
+        if (!sawWrongPlays || level.WrongPlays.Count == 0) faults.Add(root.Fail("the level needs 'wrong-plays' (at least one play that must not win)"));
+        faults.ThrowIfAny();
         return level;
     }
 
@@ -218,6 +238,9 @@ public static class LevelSourceReader
                     break;
                 case "hud" or "word":
                     OutsideObjects.Read(o, key, v);
+                    break;
+                default:
+                    ObjectExtras.Read(o, key, v);
                     break;
             }
         }

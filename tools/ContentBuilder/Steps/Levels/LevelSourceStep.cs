@@ -115,11 +115,16 @@ public sealed class LevelSourceStep : IBuildStep
         JsonObject built;
         try
         {
-            var source = LevelSourceReader.Read(sourceFile, File.ReadAllText(sourceFile, Encoding.UTF8), number);
-            var texts = LevelTexts.Read(textsFile, File.ReadAllText(textsFile, Encoding.UTF8), languages);
-            compiler = new LevelCompiler(source, texts, art, gameSounds, commonChart);
+            // Both files are read before either's faults stop the build, so one build names the faults of both.
+            var read = new SourceFaults();
+            LevelSource? source = null;
+            LevelTexts? texts = null;
+            read.Try(() => source = LevelSourceReader.Read(sourceFile, File.ReadAllText(sourceFile, Encoding.UTF8), number));
+            read.Try(() => texts = LevelTexts.Read(textsFile, File.ReadAllText(textsFile, Encoding.UTF8), languages));
+            read.ThrowIfAny();
+            compiler = new LevelCompiler(source!, texts!, art, gameSounds, commonChart);
             built = compiler.Compile();
-            foreach (var (name, json, node) in source.Sounds)
+            foreach (var (name, json, node) in compiler.Source.Sounds)
             {
                 try
                 {
@@ -137,15 +142,22 @@ public sealed class LevelSourceStep : IBuildStep
         }
         catch (LevelSourceException e)
         {
-            context.Error(e.File, e.Line, e.Column, e.Where);
+            foreach (var fault in e.All) context.Error(fault.File, fault.Line, fault.Column, fault.Where);
             return false;
         }
 
+        var picture = System.IO.Path.Combine(dir, PictureName);
+        if (!File.Exists(picture) && !File.Exists(context.SourcePath($"Resources/LevelPictures/Level_{n}.svg")))
+        {
+            // Without a picture the level's home-screen button is a blank frame.
+            context.Error(sourceFile, 1, 1, $"the level has no {PictureName} (its home-screen button's picture) and there is no content/Resources/LevelPictures/Level_{n}.svg");
+            return false;
+        }
         WriteText(context, template, built.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
         context.GeneratedTemplates[template] = sourceFile;
         foreach (var name in art.Keys) Copy(context, System.IO.Path.Combine(dir, name + ".svg"), $"Resources/{compiler.ArtFolder}/{name}.svg");
-        var picture = System.IO.Path.Combine(dir, PictureName);
         if (File.Exists(picture)) Copy(context, picture, $"Resources/LevelPictures/Level_{n}.svg");
+
         context.GeneratedDataSets[compiler.LevelLanguageResource] = compiler.LevelLanguage();
         context.GeneratedDataSets[compiler.TipsLanguageResource] = compiler.TipsLanguage();
         var (id, title) = compiler.HomeTitle();

@@ -24,7 +24,8 @@ public sealed class LevelTexts
     {
         var root = SourceNode.Load(file, text);
         var result = new LevelTexts { File = file, Root = root };
-        foreach (var (name, node) in root.Entries())
+        var faults = new SourceFaults();
+        foreach (var (name, node) in root.Entries()) faults.Try(() =>
         {
             if (!SourceNode.IsName(name)) throw node.Fail($"'{name}' is not a name (letters, digits and _, starting with a letter)");
             var texts = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -37,7 +38,8 @@ public sealed class LevelTexts
             var missing = languages.Where(l => !texts.ContainsKey(l)).ToArray();
             if (missing.Length > 0) throw node.Fail($"missing {string.Join(", ", missing)}");
             result.entries.Add((name, texts, node));
-        }
+        });
+        faults.ThrowIfAny();
         if (!result.Has(Title)) throw root.Fail("the level needs a 'title' text (its question, and its name on the home screen)");
         return result;
     }

@@ -16,7 +16,8 @@ internal sealed class RuleCompiler
     private static readonly string[] Verbs =
     {
         "show", "hide", "state", "set", "clear", "add", "let", "step", "trap", "win", "lose", "wrong", "say", "sound",
-        "wait", "move", "scale", "turn", "fade", "pulse", "shake", "camera", "signal", "keep",
+        "wait", "move", "scale", "turn", "fade", "pulse", "shake", "camera", "signal", "keep", "line", "stay", "lock",
+        "unlock", "place",
     };
 
     private readonly LevelCompiler level;
@@ -67,11 +68,16 @@ internal sealed class RuleCompiler
             events.Add(entry);
             return entry;
         }
-        foreach (var rule in src.Rules) Slot(rule.Event).Item2.Add(rule);
+        var faults = level.Faults;
+        foreach (var rule in src.Rules) faults.Try(() => Slot(rule.Event).Item2.Add(rule));
         foreach (var seq in src.Sequences)
-            for (int i = 0; i < seq.Members.Count; i++) Slot(seq.Members[i]).Item3.Add((seq, i));
+            for (int i = 0; i < seq.Members.Count; i++)
+            {
+                int member = i;
+                faults.Try(() => Slot(seq.Members[member]).Item3.Add((seq, member)));
+            }
 
-        foreach (var (e, rules, steps) in events)
+        foreach (var (e, rules, steps) in events) faults.Try(() =>
         {
             var name = BlockName(e.Key);
             var commands = new JsonArray();
@@ -82,10 +88,14 @@ internal sealed class RuleCompiler
             CompileRules(rules, e.Object, commands);
             commands.Add(J.Command("End"));
             blocks.Add(J.Obj(("name", name), ("event", Handler(e)), ("commands", commands)));
-        }
+        });
 
-        foreach (var seq in src.Sequences) CompileSequence(seq);
-        for (int i = 0; i < src.Combines.Count; i++) CompileCombine(src.Combines[i], i);
+        foreach (var seq in src.Sequences) faults.Try(() => CompileSequence(seq));
+        for (int i = 0; i < src.Combines.Count; i++)
+        {
+            int index = i;
+            faults.Try(() => CompileCombine(src.Combines[index], index));
+        }
     }
 
     public static string SequenceObject(LevelSequence seq) => "Sequence." + seq.Name;
@@ -100,6 +110,8 @@ internal sealed class RuleCompiler
 
     private void CompileSequence(LevelSequence seq)
     {
+        // A member naming no object has its fault already; its reactions would only repeat it.
+        if (seq.Members.Any(m => m.Object != null && level.Source.Find(m.Object) == null)) return;
         var last = seq.Members[^1].Object;
         blocks.Add(J.Obj(("name", SequenceDoneBlock(seq)), ("commands", J.Arr(Actions(seq.Done, last)))));
         for (int i = 0; i < seq.Members.Count; i++)
@@ -324,6 +336,19 @@ internal sealed class RuleCompiler
                 UsedTexts.Add(w[1]);
                 into.Add(J.Command("SayLang", ("textId", level.TextId(w[1]))));
                 break;
+            case "line":
+            {
+                Count(2, 3, "line TEXT [SECONDS]");
+                if (!level.Texts.Has(w[1])) throw node.Fail($"no text '{w[1]}' in {System.IO.Path.GetFileName(level.Texts.File)}");
+                if (level.Source.Tips.Any(tip => tip.Name == w[1])) throw node.Fail($"'{w[1]}' is a tip's text (the hint form shows it); a line has its own text");
+                var seconds = Num(2, LineSeconds);
+                if (!(seconds > 0)) throw node.Fail("a line shows for more than 0 seconds");
+                into.Add(Line(w[1], seconds));
+                break;
+            }
+            case "stay" or "lock" or "unlock" or "place":
+                into.Add(DragActions.Compile(level, w, node, cause, Obj));
+                break;
             case "sound":
                 Count(2, 2, "sound NAME");
                 if (!level.KnownSound(w[1])) throw node.Fail($"unknown sound '{w[1]}' (sounds: {string.Join(", ", level.SoundNames)})");
@@ -400,6 +425,16 @@ internal sealed class RuleCompiler
                 if (OutsideActions.Action(w, node, level, into)) break;
                 throw node.Fail($"unknown action '{w[0]}' (actions: {string.Join(", ", Verbs)}, {OutsideActions.Names})");
         }
+    }
+
+    /// <summary>How long a short line stays, fading at its end, when the source gives no seconds.</summary>
+    public const float LineSeconds = 2.5f;
+
+    /// <summary>A short line of the level's texts that fades by itself: the player reads it and plays on.</summary>
+    public JsonObject Line(string text, float seconds)
+    {
+        UsedTexts.Add(text);
+        return J.Command("ShowLine", ("textId", level.TextId(text)), ("seconds", seconds));
     }
 
     private List<JsonObject> WrongReaction(string? it, SourceNode at)
