@@ -57,7 +57,7 @@ public sealed class LevelWatchBuildTests : IDisposable
         Assert.Equal(good, File.ReadAllText(Template(outDir, 32)));
 
         File.WriteAllText(source, File.ReadAllText(source).Replace("hdie Moon,", "hide Moon,", StringComparison.Ordinal)
-            .Replace("  - on: tap Moon\n    do: [shake Moon, trap moon, say nomoon]", "  - on: tap Moon\n    do: [pulse Moon, trap moon, say nomoon]", StringComparison.Ordinal));
+            .Replace("  - on: tap Moon\n    do: [shake Moon, trap moon, line nomoon]", "  - on: tap Moon\n    do: [pulse Moon, trap moon, line nomoon]", StringComparison.Ordinal));
         Assert.True(LevelWatch.Build(32, content, outDir));
         Assert.NotEqual(good, File.ReadAllText(Template(outDir, 32)));
     }

@@ -34,7 +34,8 @@ public sealed class OutsideThePictureTests : IDisposable, IClassFixture<LevelSou
 
     private static bool Sprung(int trap) => ItemStateManager.Instance.itemStates.Any(s => s.id == trap && s.state);
 
-    private static bool Saying => Flow.Dialog.SayDialog.ActiveSayDialog is { IsSaying: true };
+    // The levels answer on screen with a line that fades by itself (the clock runs on under it).
+    private static bool Saying => Game.Level.LevelLine.Find() is { IsShowing: true };
 
     private void Play(FlowAutoplay autoplay, params AutoplayStep[] steps)
     {

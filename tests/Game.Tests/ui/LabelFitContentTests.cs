@@ -184,7 +184,15 @@ public sealed class LabelFitContentTests : IClassFixture<BuiltContent>, IDisposa
 
     // What a level's dialog box says: its texts that are neither its title nor a hint.
     private static IEnumerable<string> DialogueLines(string language) =>
-        SourceTexts.All.Where(t => IsLevel(t) && t.Id != "title").Select(t => t.ByLanguage[language]);
+        SourceTexts.All.Where(t => IsLevel(t) && t.Id != "title" && !ShownByALabel(t)).Select(t => t.ByLanguage[language]);
+
+    // A text a level sets in a label object of its own (`text: question`) is laid out in that label, never said.
+    private static bool ShownByALabel(SourceText t)
+    {
+        var source = Path.Combine(Game.Tests.Content.ContentTests.RepositoryContent(), t.Source, "level.yaml");
+        return File.Exists(source) && System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(source),
+            @"\btext:\s*" + System.Text.RegularExpressions.Regex.Escape(t.Id) + @"\b");
+    }
 
     private static bool IsLevel(SourceText t) =>
         t.Source.StartsWith("levels/", StringComparison.Ordinal) && !t.Source.EndsWith("/tips", StringComparison.Ordinal);
