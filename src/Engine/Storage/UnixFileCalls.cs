@@ -56,6 +56,14 @@ internal static partial class UnixFileCalls
         return done;
     }
 
+    /// <summary>A second name for the same file; fails where the name is taken or names cannot be shared.</summary>
+    public static bool Link(string existing, string newName, out int errno)
+    {
+        bool done = link(existing, newName) == 0;
+        errno = done ? 0 : Marshal.GetLastPInvokeError();
+        return done;
+    }
+
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 
     private static int? Statx(int dirFd, string path, int flags)
@@ -80,6 +88,9 @@ internal static partial class UnixFileCalls
 
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int rename(string from, string to);
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int link(string existing, string newName);
 
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int statx(int dirFd, string path, int flags, uint mask, [Out] byte[] buffer);

@@ -34,6 +34,43 @@ public sealed class StandInDisk
         return new FileOnDisk(this, f);
     }
 
+    /// <summary>
+    /// Puts this disk under every save of stored settings until disposed: their writes reach the real file while
+    /// this disk has room for them, and fail as a full disk does once it has not.
+    /// </summary>
+    public IDisposable UnderPrefsSaves()
+    {
+        var before = Engine.Storage.PrefsStore.WrapWrite;
+        Engine.Storage.PrefsStore.WrapWrite = inner => new Through(this, inner);
+        return new Restore(() => Engine.Storage.PrefsStore.WrapWrite = before);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    private sealed class Through(StandInDisk disk, Stream inner) : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            long room = Math.Max(0, disk.Capacity - disk.Used);
+            inner.Write(buffer, offset, (int)Math.Min(room, count));
+            if (room < count) throw new IOException("No space left on device");
+        }
+
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
     private sealed class FileOnDisk(StandInDisk disk, MemoryStream data) : Stream
     {
         private bool closed;
