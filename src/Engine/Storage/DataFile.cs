@@ -82,8 +82,16 @@ public static class DataFile
     {
         var folder = Path.GetDirectoryName(path)!;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = Path.Combine(folder, asidePrefix + stamp);
-        for (int n = 2; Exists(target); n++) target = Path.Combine(folder, $"{asidePrefix}{stamp}-{n}");
+        // Within one second the names go on counting, so that their order stays the order they were set aside in.
+        int last = 0;
+        foreach (var taken in Directory.EnumerateFileSystemEntries(folder, asidePrefix + stamp + "*").Select(Path.GetFileName))
+        {
+            var rest = taken![(asidePrefix.Length + stamp.Length)..];
+            if (rest.Length == 0) last = Math.Max(last, 1);
+            else if (rest[0] == '-' && int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) last = Math.Max(last, n);
+        }
+        var target = Path.Combine(folder, asidePrefix + stamp + (last == 0 ? "" : "-" + (last + 1).ToString("D4", CultureInfo.InvariantCulture)));
+        for (int n = last + 2; Exists(target); n++) target = Path.Combine(folder, $"{asidePrefix}{stamp}-{n.ToString("D4", CultureInfo.InvariantCulture)}");
         if (!Move(path, target, out error)) return null;
         Prune(folder, asidePrefix, keep);
         return Path.GetFileName(target);

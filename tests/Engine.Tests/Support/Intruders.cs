@@ -10,10 +10,11 @@ public static class Intruders
 {
     public const string LinkOutside = "link to a file outside";
     public const string LinkToDevice = "link to /dev/full";
+    public const string LinkToEndless = "link to /dev/zero";
     public const string Fifo = "FIFO";
     public const string Folder = "directory";
 
-    public static TheoryData<string> All => new() { LinkOutside, LinkToDevice, Fifo, Folder };
+    public static TheoryData<string> All => new() { LinkOutside, LinkToDevice, LinkToEndless, Fifo, Folder };
 
     /// <summary>Puts <paramref name="kind"/> at <paramref name="path"/>; returns the outside file a link names, if any.</summary>
     public static string? Make(string kind, string path, string outsideText = "outside\n")
@@ -27,6 +28,9 @@ public static class Intruders
                 return outside;
             case LinkToDevice:
                 File.CreateSymbolicLink(path, "/dev/full");
+                return null;
+            case LinkToEndless:
+                File.CreateSymbolicLink(path, "/dev/zero");
                 return null;
             case Fifo:
                 using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!)
