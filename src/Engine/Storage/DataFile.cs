@@ -81,6 +81,19 @@ public static class DataFile
     public static string? SetAside(string path, string asidePrefix, int keep, out string error)
     {
         var folder = Path.GetDirectoryName(path)!;
+        try
+        {
+            return SetAsideIn(folder, path, asidePrefix, keep, out error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static string? SetAsideIn(string folder, string path, string asidePrefix, int keep, out string error)
+    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         // Within one second the names go on counting, so that their order stays the order they were set aside in.
         int last = 0;
@@ -120,6 +133,8 @@ public static class DataFile
     {
         UnixFileCalls.Enoent when !Directory.Exists(Path.GetDirectoryName(path)) => new DirectoryNotFoundException($"{path}: {UnixFileCalls.Describe(errno)}"),
         UnixFileCalls.Enoent => new FileNotFoundException($"{path}: {UnixFileCalls.Describe(errno)}", path),
+        // A file where a folder of the path should be: the folder is not there.
+        UnixFileCalls.Enotdir => new DirectoryNotFoundException($"{path}: {UnixFileCalls.Describe(errno)}"),
         UnixFileCalls.Eloop => new NotARegularFileException(path, "a link"),
         // Opening a FIFO without a reader for writing, without waiting, fails with "no such device".
         UnixFileCalls.Enxio => new NotARegularFileException(path, Name(UnixFileCalls.TypeOfPath(path) ?? 0x1000)),

@@ -20,6 +20,7 @@ internal static partial class UnixFileCalls
     public const int Enoent = 2;
     public const int Enxio = 6;
     public const int Eacces = 13;
+    public const int Enotdir = 20;
     public const int Eisdir = 21;
     public const int Eloop = 40;
 

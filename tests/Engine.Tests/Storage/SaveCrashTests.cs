@@ -62,7 +62,7 @@ public class SaveCrashTests
             if (File.Exists(folder.File(PrefsStore.TempFileName))) killedMidWrite++;
             var left = folder.Names().Where(n => n != PrefsStore.TempFileName).ToArray();
             Assert.Contains(PrefsStore.FileName, left);
-            Assert.Superset(new HashSet<string> { PrefsStore.FileName, PrefsStore.LastGoodFileName }, left.ToHashSet());
+            Assert.Subset(new HashSet<string> { PrefsStore.FileName, PrefsStore.LastGoodFileName }, left.ToHashSet());
 
             int generation = AssertCompleteStore(folder.Path, kill);
             // The generation kept beside it is a complete store as well, never a later one.
