@@ -13,7 +13,8 @@ namespace Game.App;
 /// "--soak": the autoplay round after round for as long as the game runs. Each round first asks for one rewarded
 /// advertisement on the home screen, ending rewarded, not rewarded or failed in turn, then plays every level. It
 /// prints a line per round; "stuck" when a round is not done in <see cref="RoundLimitSeconds"/> or not every level
-/// was won, "never called back" when the advertisement's listener was not called.
+/// was won, "never called back" when the advertisement's listener was not called. A round cut off by the limit is
+/// left for the home screen and the next round begins.
 /// </summary>
 internal sealed class SoakLoop : MonoBehaviour
 {
@@ -60,8 +61,12 @@ internal sealed class SoakLoop : MonoBehaviour
                 Console.WriteLine($"soak: round {round} stuck at level {autoplay.CurrentLevel} ({autoplay.Won} won in {played.Elapsed.TotalSeconds:0} s)");
             else
                 Console.WriteLine($"soak: round {round}: {autoplay.Won} levels won in {played.Elapsed.TotalSeconds:0} s");
+            bool finished = autoplay.Done;
             Destroy(autoplay.GameObject);
             yield return null;
+            // A round cut off by its limit left play wherever it stood (the time's-up form of a level, say): the
+            // soak has failed with the line above, and it plays on from the home screen to show what else fails.
+            if (!finished) LevelAutoplay.LeaveLevel();
         }
     }
 }
