@@ -48,7 +48,8 @@ public sealed class StatisticsSink
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 SetAsideIfNotAFile(path);
-                if (!tailChecked) CutTornTail();
+                // While the disk refuses writes every failed one leaves a torn line: cut each, say it once.
+                if (!tailChecked) CutTornTail(quiet: failureLogged);
                 tailChecked = true;
                 if (File.Exists(path) && new FileInfo(path).Length + bytes.Length > MaxBytes) Rotate();
                 using (var stream = DataFile.OpenAppend(path))
@@ -75,7 +76,7 @@ public sealed class StatisticsSink
             + (aside != null ? $"it was moved to {aside} and a new file begins." : $"it could not be moved ({error})."));
     }
 
-    private void CutTornTail()
+    private void CutTornTail(bool quiet)
     {
         if (!File.Exists(path)) return;
         using var stream = DataFile.OpenReadWrite(path);
@@ -95,13 +96,13 @@ public sealed class StatisticsSink
                 long keep = end - size + at + 1;
                 if (keep == length) return;
                 stream.SetLength(keep);
-                Log.Warning($"Statistics: the last line of {path} was cut short ({length - keep} bytes); it was removed before appending.");
+                if (!quiet) Log.Warning($"Statistics: the last line of {path} was cut short ({length - keep} bytes); it was removed before appending.");
                 return;
             }
             end -= size;
         }
         stream.SetLength(0);
-        Log.Warning($"Statistics: {path} held only a line cut short ({length} bytes); it was removed before appending.");
+        if (!quiet) Log.Warning($"Statistics: {path} held only a line cut short ({length} bytes); it was removed before appending.");
     }
 
     private void Rotate()

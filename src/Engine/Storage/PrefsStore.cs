@@ -134,6 +134,9 @@ public sealed class PrefsStore
             var bytes = PrefsFile.Serialize(entries);
             Directory.CreateDirectory(Folder);
             temp = FreeTempPath();
+            // The generation before is replaced by this save anyway; removed first, its room lets the save through on
+            // a disk that is full to the last block. Until the rename the real file is whole, so nothing is at risk.
+            if (fileIsGood) ClearLastGood();
             using (var file = DataFile.Create(temp))
             {
                 // Not disposed: the wrapper does not own the file.
@@ -168,10 +171,15 @@ public sealed class PrefsStore
     {
         // Gone with its folder, or moved away by hand: there is nothing to keep.
         if (!File.Exists(FilePath) || DataFile.Intruder(FilePath) != null) return;
-        if (DataFile.Intruder(LastGoodPath) is "a directory") DataFile.SetAside(LastGoodPath, CorruptPrefix, KeptCorruptFiles, out _);
-        else TryDelete(LastGoodPath);
+        ClearLastGood();
         if (OperatingSystem.IsLinux() && UnixFileCalls.Link(FilePath, LastGoodPath, out _)) return;
         File.Copy(FilePath, LastGoodPath, overwrite: true);
+    }
+
+    private void ClearLastGood()
+    {
+        if (DataFile.Intruder(LastGoodPath) is "a directory") DataFile.SetAside(LastGoodPath, CorruptPrefix, KeptCorruptFiles, out _);
+        else TryDelete(LastGoodPath);
     }
 
     // A name that a crash, or anything else, left taken is cleared; one that cannot be cleared (a folder with
@@ -340,7 +348,8 @@ public sealed class PrefsStore
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            // Not behind File.Exists, which follows a link: a link to nowhere must go too.
+            File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
