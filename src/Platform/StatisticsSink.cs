@@ -35,6 +35,9 @@ public sealed class StatisticsSink
 
     public string FilePath => path;
 
+    /// <summary>Opens the file for an append; tests put a stand-in for a full disk here.</summary>
+    internal Func<string, Stream> OpenAppend { get; set; } = DataFile.OpenAppend;
+
     /// <summary>The size at which the file is set aside and a new one begins.</summary>
     public long MaxBytes { get; set; } = 4L << 20;
 
@@ -52,7 +55,7 @@ public sealed class StatisticsSink
                 if (!tailChecked) CutTornTail(quiet: failureLogged);
                 tailChecked = true;
                 if (File.Exists(path) && new FileInfo(path).Length + bytes.Length > MaxBytes) Rotate();
-                using (var stream = DataFile.OpenAppend(path))
+                using (var stream = OpenAppend(path))
                     stream.Write(bytes);
                 failureLogged = false;
             }

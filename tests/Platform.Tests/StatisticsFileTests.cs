@@ -46,6 +46,26 @@ public sealed class StatisticsFileTests : IDisposable
         if (outside != null) Assert.Equal("kept line\nand a tail without a break", File.ReadAllText(outside));
     }
 
+    [Fact]
+    public void A_full_disk_costs_one_line_however_many_events_fail_and_no_torn_line_is_left_once_it_has_room()
+    {
+        var disk = new StandInDisk(capacity: 250);
+        var sink = new StatisticsSink(folder);
+        sink.OpenAppend = file => disk.Wrap(Engine.Storage.DataFile.OpenAppend(file));
+        for (int i = 0; i < 30; i++) sink.Write("level_start", null, i.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+
+        Assert.Single(warnings);
+        Assert.Contains("No space left on device", warnings[0]);
+
+        disk.Capacity = 1 << 20;
+        sink.Write("level_win", null, "after", null);
+        var lines = File.ReadAllLines(sink.FilePath);
+        Assert.All(lines, l => Assert.StartsWith("{", l));
+        Assert.All(lines, l => Assert.EndsWith("}", l));
+        Assert.Contains("after", lines[^1]);
+        Assert.InRange(lines.Length, 2, 4);
+    }
+
     [Theory]
     [MemberData(nameof(Intruders.All), MemberType = typeof(Intruders))]
     public void What_holds_the_old_copy_name_does_not_stop_the_file_from_turning_over(string kind)

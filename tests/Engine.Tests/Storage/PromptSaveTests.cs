@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Runtime;
 using Engine.Storage;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
@@ -51,7 +52,7 @@ public class PromptSaveTests
     {
         using var folder = new TempFolder();
         // A full disk makes every write fail.
-        var disk = new Engine.Tests.Support.StandInDisk(capacity: 0);
+        var disk = new StandInDisk(capacity: 0);
         using var standIn = disk.UnderPrefsSaves();
         using var host = HostOn(folder);
         PlayerPrefs.SetInt("favour", 3);

@@ -13,7 +13,10 @@ public sealed class StandInDisk
 
     public long Capacity { get; set; }
 
-    public long Used => files.Values.Sum(f => f.Length);
+    private long passedThrough;
+
+    /// <summary>Bytes held: the files in memory and everything written through to real files.</summary>
+    public long Used => files.Values.Sum(f => f.Length) + passedThrough;
 
     /// <summary>How many opens failed because the disk was full.</summary>
     public int FailedOpens { get; private set; }
@@ -34,21 +37,8 @@ public sealed class StandInDisk
         return new FileOnDisk(this, f);
     }
 
-    /// <summary>
-    /// Puts this disk under every save of stored settings until disposed: their writes reach the real file while
-    /// this disk has room for them, and fail as a full disk does once it has not.
-    /// </summary>
-    public IDisposable UnderPrefsSaves()
-    {
-        var before = Engine.Storage.PrefsStore.WrapWrite;
-        Engine.Storage.PrefsStore.WrapWrite = inner => new Through(this, inner);
-        return new Restore(() => Engine.Storage.PrefsStore.WrapWrite = before);
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
-    }
+    /// <summary>A real file's stream whose writes count against this disk and fail once it is full.</summary>
+    public Stream Wrap(Stream inner) => new Through(this, inner);
 
     private sealed class Through(StandInDisk disk, Stream inner) : Stream
     {
@@ -61,11 +51,19 @@ public sealed class StandInDisk
         public override void Write(byte[] buffer, int offset, int count)
         {
             long room = Math.Max(0, disk.Capacity - disk.Used);
-            inner.Write(buffer, offset, (int)Math.Min(room, count));
+            int fits = (int)Math.Min(room, count);
+            inner.Write(buffer, offset, fits);
+            disk.passedThrough += fits;
             if (room < count) throw new IOException("No space left on device");
         }
 
         public override void Flush() => inner.Flush();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
         public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
         public override void SetLength(long value) => throw new NotSupportedException();
