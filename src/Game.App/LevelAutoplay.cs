@@ -179,6 +179,9 @@ internal sealed class LevelAutoplay : LevelRunner
     /// <summary>Back to the home screen from wherever play stands (a result form, the time's-up form, mid-level).</summary>
     public static void LeaveLevel()
     {
+        // A level change under way would carry play back into a level half a second after the home screen loads.
+        LoadLevelDataManager.Instance.CancelInvoke(nameof(LoadLevelDataManager.EnterLevel));
+        if (ResourceLoader.HasInstance) ResourceLoader.Instance.StopAllCoroutines();
         CloseForms();
         LoadLevelDataManager.Instance.SaveUnlockLevelId();
         SceneManager.LoadScene("LevelScene");
