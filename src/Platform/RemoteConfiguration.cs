@@ -152,6 +152,14 @@ public sealed class RemoteConfiguration
         if (string.IsNullOrEmpty(source)) return new();
         try
         {
+            // The player's own file may be a link, but what it names must be a file: a FIFO would hold the start
+            // for good and a device would never end.
+            var target = File.ResolveLinkTarget(source, returnFinalTarget: true)?.FullName ?? source;
+            if (Engine.Storage.DataFile.Intruder(target) is { } what)
+            {
+                Log.Warning($"Remote configuration in {source} is {what}, not a file; ignored.");
+                return new();
+            }
             using var stream = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read);
             var bytes = new byte[MaxBytes + 1];
             int length = 0, n;
