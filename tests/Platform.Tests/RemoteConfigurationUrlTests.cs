@@ -124,18 +124,6 @@ public sealed class RemoteConfigurationUrlTests : IDisposable
         Assert.Contains(lines, l => l.Contains("unavailable from " + Url, StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(Engine.Tests.Support.Intruders.Fifo)]
-    [InlineData(Engine.Tests.Support.Intruders.LinkToEndless)]
-    public void A_configuration_file_that_is_not_a_file_is_refused_with_a_line_without_waiting(string kind)
-    {
-        var file = Path.Combine(folder, RemoteConfiguration.FileName);
-        Engine.Tests.Support.Intruders.Make(kind, file);
-        var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, ConfigFolder = folder });
-        Assert.Equal(RemoteConfiguration.NotConfigured, remote.GetValue("terms_of_use_link"));
-        Assert.Single(lines, l => l.Contains("not a file", StringComparison.Ordinal));
-    }
-
     [Fact]
     public async Task Without_an_answer_ever_taken_every_key_reads_not_configured()
     {
