@@ -13,8 +13,8 @@ namespace Game.App;
 /// "--soak": the autoplay round after round for as long as the game runs. Each round first asks for one rewarded
 /// advertisement on the home screen, ending rewarded, not rewarded or failed in turn, then plays every level. It
 /// prints a line per round; "stuck" when one level of a round takes longer than <see cref="LevelLimitSeconds"/> or
-/// not every level was won, "never called back" when the advertisement's listener was not called. A round cut off by the limit is
-/// left for the home screen and the next round begins.
+/// not every level was won, "never called back" when the advertisement's listener was not called. A round cut off
+/// by the limit is left for the home screen and the next round begins.
 /// </summary>
 internal sealed class SoakLoop : MonoBehaviour
 {
