@@ -56,6 +56,23 @@ public sealed class LastGoodGenerationTests : IDisposable
         Assert.InRange(fellBack, lastSave.Length * 8 * 9 / 10, lastSave.Length * 8);
     }
 
+    [Theory]
+    [InlineData((byte)0x00)]
+    [InlineData((byte)'0')]
+    [InlineData((byte)'"')]
+    [InlineData((byte)' ')]
+    [InlineData((byte)0xFF)]
+    public void No_byte_of_the_file_replaced_by_another_loses_more_than_the_last_save(byte replacement)
+    {
+        for (int at = 0; at < lastSave.Length; at++)
+        {
+            if (lastSave[at] == replacement) continue;
+            var damaged = (byte[])lastSave.Clone();
+            damaged[at] = replacement;
+            ReadsAsOneOfTheLastTwoSaves(damaged, $"byte {at} replaced by 0x{replacement:x2}");
+        }
+    }
+
     [Fact]
     public void No_cut_of_the_file_loses_more_than_the_last_save()
     {
