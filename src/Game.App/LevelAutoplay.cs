@@ -88,7 +88,13 @@ internal sealed class LevelAutoplay : LevelRunner
         while (!OnHome() || GameData.isTurnTimeing) yield return null;
         yield return new WaitForSecondsRealtime(0.5f);
         var grid = LevelControl.Instance!;
-        while (n > LevelPages.LastLevel(LevelControl.currentPage, grid.pageLevelNum, grid.totalLevel, grid.maxPageNum))
+        // The home screen opens on the page it was left on, which may be past this level (a soak's next round).
+        for (int turns = 0; turns < grid.maxPageNum && n < LevelPages.FirstLevel(LevelControl.currentPage, grid.pageLevelNum); turns++)
+        {
+            grid.OnClickFrontPageBtn();
+            yield return null;
+        }
+        for (int turns = 0; turns < grid.maxPageNum && n > LevelPages.LastLevel(LevelControl.currentPage, grid.pageLevelNum, grid.totalLevel, grid.maxPageNum); turns++)
         {
             grid.OnClickNextPageBtn();
             yield return null;
@@ -166,8 +172,17 @@ internal sealed class LevelAutoplay : LevelRunner
     private static IEnumerator GoHome(int unlock)
     {
         yield return new WaitForSecondsRealtime(0.8f);
-        CloseForms();
         if (unlock <= GameData.allLevelNum) LoadLevelDataManager.Instance.AddUnlockLevelId(unlock);
+        LeaveLevel();
+    }
+
+    /// <summary>Back to the home screen from wherever play stands (a result form, the time's-up form, mid-level).</summary>
+    public static void LeaveLevel()
+    {
+        // A level change under way would carry play back into a level half a second after the home screen loads.
+        LoadLevelDataManager.Instance.CancelInvoke(nameof(LoadLevelDataManager.EnterLevel));
+        if (ResourceLoader.HasInstance) ResourceLoader.Instance.StopAllCoroutines();
+        CloseForms();
         LoadLevelDataManager.Instance.SaveUnlockLevelId();
         SceneManager.LoadScene("LevelScene");
     }

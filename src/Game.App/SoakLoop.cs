@@ -12,12 +12,17 @@ namespace Game.App;
 /// <summary>
 /// "--soak": the autoplay round after round for as long as the game runs. Each round first asks for one rewarded
 /// advertisement on the home screen, ending rewarded, not rewarded or failed in turn, then plays every level. It
-/// prints a line per round; "stuck" when a round is not done in <see cref="RoundLimitSeconds"/> or not every level
-/// was won, "never called back" when the advertisement's listener was not called.
+/// prints a line per round; "stuck" when one level of a round takes longer than <see cref="LevelLimitSeconds"/> or
+/// not every level was won, "never called back" when the advertisement's listener was not called. A round cut off
+/// by the limit is left for the home screen and the next round begins.
 /// </summary>
 internal sealed class SoakLoop : MonoBehaviour
 {
-    public const float RoundLimitSeconds = 300f;
+    /// <summary>
+    /// Real seconds one level of a round may take, its wrong plays included (about 20 in a window). The limit is a
+    /// level's, not the round's: a round's length grows with every level added, a stuck level's does not.
+    /// </summary>
+    public const float LevelLimitSeconds = 120f;
     private const float AdLimitSeconds = 30f;
     private static readonly AdOutcome[] outcomes = { AdOutcome.Reward, AdOutcome.NoReward, AdOutcome.Fail };
 
@@ -55,13 +60,28 @@ internal sealed class SoakLoop : MonoBehaviour
 
             var autoplay = LevelAutoplay.Attach();
             var played = Stopwatch.StartNew();
-            while (!autoplay.Done && played.Elapsed.TotalSeconds < RoundLimitSeconds) yield return null;
+            var onLevel = Stopwatch.StartNew();
+            int level = -1;
+            while (!autoplay.Done)
+            {
+                if (autoplay.CurrentLevel != level)
+                {
+                    level = autoplay.CurrentLevel;
+                    onLevel.Restart();
+                }
+                else if (onLevel.Elapsed.TotalSeconds > LevelLimitSeconds) break;
+                yield return null;
+            }
             if (!autoplay.Done || autoplay.Won < autoplay.Levels)
                 Console.WriteLine($"soak: round {round} stuck at level {autoplay.CurrentLevel} ({autoplay.Won} won in {played.Elapsed.TotalSeconds:0} s)");
             else
                 Console.WriteLine($"soak: round {round}: {autoplay.Won} levels won in {played.Elapsed.TotalSeconds:0} s");
+            bool finished = autoplay.Done;
             Destroy(autoplay.GameObject);
             yield return null;
+            // A round cut off by its limit left play wherever it stood (the time's-up form of a level, say): the
+            // soak has failed with the line above, and it plays on from the home screen to show what else fails.
+            if (!finished) LevelAutoplay.LeaveLevel();
         }
     }
 }

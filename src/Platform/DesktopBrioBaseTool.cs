@@ -65,10 +65,12 @@ public sealed class DesktopBrioBaseTool : INativeClass
         var file = FactsFile("device_id");
         try
         {
-            if (File.Exists(file)) return File.ReadAllText(file).Trim();
+            // Read and written as a data-folder file: no link followed, no FIFO waited on, a few bytes at most.
+            var stored = Engine.Storage.DataFile.ReadAll(file, 256);
+            if (stored != null) return System.Text.Encoding.UTF8.GetString(stored).Trim();
             var id = Guid.NewGuid().ToString("N");
             Directory.CreateDirectory(settings.DataFolder);
-            File.WriteAllText(file, id);
+            using (var stream = Engine.Storage.DataFile.Create(file)) stream.Write(System.Text.Encoding.UTF8.GetBytes(id));
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Platform;
 
@@ -13,11 +14,16 @@ namespace Platform;
 /// to a broken one; the cut is logged with its size. When the file reaches <see cref="MaxBytes"/> it is kept as
 /// "stats.jsonl.1" (replacing the copy before it, whose line count is logged) and a new file begins.
 /// </para>
+/// <para>
+/// Only a regular file is written: a link (which would append to a file elsewhere), a FIFO, a device or a
+/// directory under either name is set aside with a line and a new file begins.
+/// </para>
 /// </summary>
 public sealed class StatisticsSink
 {
     public const string FileName = "stats.jsonl";
     public const string OldFileName = FileName + ".1";
+    public const string AsidePrefix = FileName + ".aside-";
 
     // Remarks are written as they are (Chinese, Arabic, quotes), the way the play report and people read them.
     private static readonly PlatformJson json = new(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
@@ -29,6 +35,9 @@ public sealed class StatisticsSink
     public StatisticsSink(string dataFolder) => path = Path.Combine(dataFolder, FileName);
 
     public string FilePath => path;
+
+    /// <summary>Opens the file for an append; tests put a stand-in for a full disk here.</summary>
+    internal Func<string, Stream> OpenAppend { get; set; } = DataFile.OpenAppend;
 
     /// <summary>The size at which the file is set aside and a new one begins.</summary>
     public long MaxBytes { get; set; } = 4L << 20;
@@ -42,10 +51,12 @@ public sealed class StatisticsSink
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                if (!tailChecked) CutTornTail();
+                SetAsideIfNotAFile(path);
+                // While the disk refuses writes every failed one leaves a torn line: cut each, say it once.
+                if (!tailChecked) CutTornTail(quiet: failureLogged);
                 tailChecked = true;
                 if (File.Exists(path) && new FileInfo(path).Length + bytes.Length > MaxBytes) Rotate();
-                using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                using (var stream = OpenAppend(path))
                     stream.Write(bytes);
                 failureLogged = false;
             }
@@ -61,10 +72,18 @@ public sealed class StatisticsSink
         }
     }
 
-    private void CutTornTail()
+    private static void SetAsideIfNotAFile(string file)
+    {
+        if (DataFile.Intruder(file) is not { } what) return;
+        var aside = DataFile.SetAside(file, AsidePrefix, keep: 3, out var error);
+        Log.Warning($"Statistics: {file} was {what}, not a file; "
+            + (aside != null ? $"it was moved to {aside} and a new file begins." : $"it could not be moved ({error})."));
+    }
+
+    private void CutTornTail(bool quiet)
     {
         if (!File.Exists(path)) return;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        using var stream = DataFile.OpenReadWrite(path);
         long length = stream.Length;
         if (length == 0) return;
         // Look back from the end for the last line break, a block at a time.
@@ -81,18 +100,19 @@ public sealed class StatisticsSink
                 long keep = end - size + at + 1;
                 if (keep == length) return;
                 stream.SetLength(keep);
-                Log.Warning($"Statistics: the last line of {path} was cut short ({length - keep} bytes); it was removed before appending.");
+                if (!quiet) Log.Warning($"Statistics: the last line of {path} was cut short ({length - keep} bytes); it was removed before appending.");
                 return;
             }
             end -= size;
         }
         stream.SetLength(0);
-        Log.Warning($"Statistics: {path} held only a line cut short ({length} bytes); it was removed before appending.");
+        if (!quiet) Log.Warning($"Statistics: {path} held only a line cut short ({length} bytes); it was removed before appending.");
     }
 
     private void Rotate()
     {
         var old = Path.Combine(Path.GetDirectoryName(path)!, OldFileName);
+        SetAsideIfNotAFile(old);
         int dropped = File.Exists(old) ? CountLines(old) : 0;
         File.Move(path, old, overwrite: true);
         Log.Info($"Statistics: {path} reached {MaxBytes} bytes and was kept as {OldFileName}"
@@ -102,7 +122,7 @@ public sealed class StatisticsSink
     private static int CountLines(string file)
     {
         int count = 0;
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = DataFile.OpenReadWrite(file);
         var buffer = new byte[65536];
         int n;
         while ((n = stream.Read(buffer, 0, buffer.Length)) > 0) count += buffer.AsSpan(0, n).Count((byte)'\n');

@@ -154,6 +154,27 @@ public sealed class PlatformServiceTests : IDisposable
         Assert.Single(lines, l => l.Contains(RemoteConfiguration.FileName));
     }
 
+    [Theory]
+    [InlineData(Engine.Tests.Support.Intruders.Fifo)]
+    [InlineData(Engine.Tests.Support.Intruders.LinkToEndless)]
+    public void A_configuration_file_that_is_not_a_file_is_refused_with_a_line_without_waiting(string kind)
+    {
+        Engine.Tests.Support.Intruders.Make(kind, Path.Combine(folder, RemoteConfiguration.FileName));
+        var lines = new List<string>();
+        void OnLine(Engine.Logging.LogLevel level, string message) => lines.Add(message);
+        Engine.Logging.Log.MessageLogged += OnLine;
+        try
+        {
+            var remote = new RemoteConfiguration(new PlatformSettings { DataFolder = folder, ConfigFolder = folder });
+            Assert.Equal(RemoteConfiguration.NotConfigured, remote.GetValue("terms_of_use_link"));
+        }
+        finally
+        {
+            Engine.Logging.Log.MessageLogged -= OnLine;
+        }
+        Assert.Single(lines, l => l.Contains("not a file", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Object_values_of_the_remote_configuration_come_back_as_json_text()
     {

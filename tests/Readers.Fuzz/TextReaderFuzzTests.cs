@@ -54,6 +54,29 @@ public class TextReaderFuzzTests
     }
 
     [Fact]
+    public void Unlocked_levels_past_the_configured_count_are_kept_and_read_back_the_same()
+    {
+        FuzzRun.Run("unlocked-level list past the count", Inputs.FromText(Seeds.UnlockLists), input =>
+        {
+            int levels = input.Length == 0 ? 3 : 1 + input[0] % 12;
+            var slots = new int[levels];
+            var beyond = new List<int>();
+            int count = UnlockList.Parse(Inputs.Text(input), slots, beyond, out _);
+            Assert.InRange(count, 1, levels);
+            Assert.All(beyond, n => Assert.InRange(n, levels + 1, UnlockList.HighestKeptLevel));
+            Assert.Equal(beyond.Count, beyond.Distinct().Count());
+            Assert.Empty(beyond.Intersect(slots));
+
+            var again = new int[levels];
+            var beyondAgain = new List<int>();
+            Assert.Equal(count, UnlockList.Parse(UnlockList.Join(slots, beyond), again, beyondAgain, out var repaired));
+            Assert.False(repaired);
+            Assert.Equal(slots, again);
+            Assert.Equal(beyond, beyondAgain);
+        });
+    }
+
+    [Fact]
     public void Remote_configurations_are_read_or_refused()
     {
         FuzzRun.Run("remote configuration", Inputs.FromText(Seeds.RemoteConfigs), input =>

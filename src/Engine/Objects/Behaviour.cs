@@ -20,7 +20,9 @@ namespace Engine.Objects;
 /// </list>
 /// <see cref="OnApplicationFocus"/>, <see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> reach every
 /// awake component of an active object when the host reports them. An exception thrown by any callback is logged with
-/// the object and component name and the frame goes on for every other component.
+/// the object and component name and the frame goes on for every other component. A component whose
+/// <see cref="FixedUpdate"/>, <see cref="Update"/> or <see cref="LateUpdate"/> throws is also switched off
+/// (<see cref="Enabled"/> false, <see cref="OnDisable"/> runs), so a fault costs one line, not one a frame.
 /// </summary>
 public abstract class Behaviour : Component
 {

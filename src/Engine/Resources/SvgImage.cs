@@ -58,15 +58,23 @@ internal static class SvgImage
         int width = Math.Max(1, (int)Math.Ceiling(bounds.Width * scale - 0.001f));
         int height = Math.Max(1, (int)Math.Ceiling(bounds.Height * scale - 0.001f));
         var fullPath = file.FullPath;
-        return new Texture2D(width, height, () => Rasterise(svg, bounds, width, height, scale, fullPath), file.Name);
+        // The document parsed here serves the first rasterising and is then let go; a texture that dropped its
+        // pixels (the backend holds a copy) and needs them again parses the text anew.
+        SKSvg? parsed = svg;
+        return new Texture2D(width, height, () =>
+        {
+            var use = parsed ?? new SKSvg();
+            parsed = null;
+            return Rasterise(use, text, bounds, width, height, scale, fullPath);
+        }, file.Name);
     }
 
-    private static SKBitmap? Rasterise(SKSvg svg, SKRect bounds, int width, int height, float scale, string fullPath)
+    private static SKBitmap? Rasterise(SKSvg svg, string text, SKRect bounds, int width, int height, float scale, string fullPath)
     {
         try
         {
-            var picture = svg.Picture;
-            if (picture == null) throw new InvalidOperationException("the parsed picture is gone");
+            var picture = svg.Picture ?? svg.FromSvg(text);
+            if (picture == null) throw new InvalidOperationException("the document no longer gives a picture");
             var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(bitmap))
             {

@@ -164,7 +164,7 @@ internal sealed class Lifecycle
             }
             catch (Exception e)
             {
-                Report(b, "Update", e);
+                SwitchOff(b, "Update", e);
             }
         }
         updates.Compact();
@@ -184,7 +184,7 @@ internal sealed class Lifecycle
             }
             catch (Exception e)
             {
-                Report(b, "LateUpdate", e);
+                SwitchOff(b, "LateUpdate", e);
             }
         }
         lateUpdates.Compact();
@@ -204,7 +204,7 @@ internal sealed class Lifecycle
             }
             catch (Exception e)
             {
-                Report(b, "FixedUpdate", e);
+                SwitchOff(b, "FixedUpdate", e);
             }
         }
         fixedUpdates.Compact();
@@ -231,6 +231,18 @@ internal sealed class Lifecycle
                 Report(b, callback, e);
             }
         }
+    }
+
+    // A frame callback that threw once throws again next frame: one line, then the component is off until
+    // something switches it on again, and the rest of the scene goes on.
+    private void SwitchOff(Behaviour b, string callback, Exception e)
+    {
+        var objectName = b.GameObjectOrNull?.Name ?? "?";
+        Log.Error($"Exception in {callback} of {b.GetType().Name} on '{objectName}': {e.GetType().Name}: {e.Message}; "
+            + $"the component is switched off.\n{e.StackTrace}");
+        if (b.IsDestroyed) return;
+        b.SetEnabledSilently(false);
+        Disable(b, deactivating: false);
     }
 
     public static void Report(Component c, string callback, Exception e)

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Globalization;
+using System.IO.Hashing;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -10,6 +12,7 @@ namespace Engine.Storage;
 /// {
 ///   "format": "brainteaser-prefs",
 ///   "version": 1,
+///   "crc32": "5d1e8a0c",
 ///   "entries": [
 ///     { "key": "MusicOnOff", "kind": "int", "value": 1 },
 ///     { "key": "Volume", "kind": "float", "value": 0.5 },
@@ -23,6 +26,11 @@ namespace Engine.Storage;
 /// A file that is not such a document (not JSON, cut short, another format or version) is rejected whole; in a
 /// whole document, an entry that is not valid, or a key that appears more than once, is dropped by itself and the
 /// other entries are read.
+/// <para>
+/// "crc32" is the CRC-32 of the same document written without it, so one changed byte anywhere (a value that
+/// still reads, a key's letter) shows. It is optional: files written before it existed read as they always did,
+/// and a reader that does not know it skips it. Layout does not count: the entries are written again to compare.
+/// </para>
 /// </summary>
 internal static class PrefsFile
 {
@@ -36,7 +44,14 @@ internal static class PrefsFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> entries)
+    public const string CheckName = "crc32";
+
+    public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> entries) =>
+        Serialize(entries, Check(Serialize(entries, check: null)));
+
+    private static string Check(byte[] document) => Crc32.HashToUInt32(document).ToString("x8", CultureInfo.InvariantCulture);
+
+    private static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> entries, string? check)
     {
         var buffer = new ArrayBufferWriter<byte>(256 + entries.Count * 64);
         using (var w = new Utf8JsonWriter(buffer, writerOptions))
@@ -44,6 +59,7 @@ internal static class PrefsFile
             w.WriteStartObject();
             w.WriteString("format", FormatName);
             w.WriteNumber("version", Version);
+            if (check != null) w.WriteString(CheckName, check);
             w.WriteStartArray("entries");
             foreach (var key in entries.Keys.Order(StringComparer.Ordinal))
             {
@@ -79,16 +95,28 @@ internal static class PrefsFile
     /// Reads a whole file; null with <paramref name="error"/> saying what is wrong when it is not a complete store.
     /// <paramref name="dropped"/> says which entries of a complete store were left out, and why.
     /// </summary>
-    public static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, out string error, out List<string> dropped)
+    public static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, out string error, out List<string> dropped) =>
+        Parse(bytes, out error, out dropped, out _);
+
+    /// <summary>
+    /// As <see cref="Parse(ReadOnlyMemory{byte}, out string, out List{string})"/>; <paramref name="checkMatches"/> says
+    /// whether the file's "crc32" fits what was read (null for a file without one, or one not read at all).
+    /// </summary>
+    public static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, out string error, out List<string> dropped, out bool? checkMatches)
     {
         dropped = new List<string>();
+        checkMatches = null;
         // An editor may have saved the file with a byte order mark.
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
             using var doc = JsonDocument.Parse(bytes);
             var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            return ParseRoot(doc.RootElement, entries, dropped, out error) ? entries : null;
+            if (!ParseRoot(doc.RootElement, entries, dropped, out error)) return null;
+            if (doc.RootElement.TryGetProperty(CheckName, out var check))
+                checkMatches = dropped.Count == 0 && check.ValueKind == JsonValueKind.String
+                    && check.GetString() == Check(Serialize(entries, check: null));
+            return entries;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {

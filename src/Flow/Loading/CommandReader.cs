@@ -17,6 +17,8 @@ internal sealed class CommandReader : ITemplateValueReader
         var label = $"{context.Field}({resolved!.Name})";
         var command = FieldFiller.Create(context, resolved, label);
         FieldFiller.Fill(context, command, props, label, "type");
+        // What a level may call is settled when it loads, not when a player reaches the command.
+        if (command is Commands.InvokeMethod call && call.Refusal() is { } why) throw context.Error(null, $"{label}: {why}");
         return command;
     }
 }

@@ -12,6 +12,8 @@ namespace Game.Level;
 /// into a level: cloud cover, half a second of game time, the template, then "GameScene".
 /// The list is saved when the manager goes away, when the application quits and when it loses focus, and on the
 /// frame after an unlock: a win is not lost to a power cut in the next level.
+/// Unlocked numbers past the configured level count stay stored (see <see cref="UnlockList"/>): a smaller
+/// configuration hides them, it never takes them away.
 /// </summary>
 public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
 {
@@ -22,6 +24,7 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
 
     public int arrayIndex;
 
+    [NonSerialized] private readonly List<int> beyondLevels = new();
     [NonSerialized] private bool loaded;
     [NonSerialized] private bool unlockUnsaved;
 
@@ -45,9 +48,11 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
         loaded = true;
         unlockLevelId = new int[Math.Max(0, GameData.allLevelNum)];
         var stored = PlayerData.Intance.LevelUnlockNum;
-        arrayIndex = UnlockList.Parse(stored, unlockLevelId, out var repaired);
+        arrayIndex = UnlockList.Parse(stored, unlockLevelId, beyondLevels, out var repaired);
+        if (beyondLevels.Count > 0)
+            Log.Info($"{beyondLevels.Count} unlocked levels are past the {unlockLevelId.Length} levels configured; they are kept, not shown.");
         if (!repaired) return;
-        var rebuilt = UnlockList.Join(unlockLevelId);
+        var rebuilt = UnlockList.Join(unlockLevelId, beyondLevels);
         Log.Warning($"The stored unlocked levels '{stored}' do not fit {unlockLevelId.Length} levels; kept '{rebuilt}'.");
         SaveUnlockLevelId();
     }
@@ -140,7 +145,7 @@ public sealed class LoadLevelDataManager : SingletonMono<LoadLevelDataManager>
     {
         if (!loaded) return;
         unlockUnsaved = false;
-        PlayerData.Intance.LevelUnlockNum = UnlockList.Join(unlockLevelId);
+        PlayerData.Intance.LevelUnlockNum = UnlockList.Join(unlockLevelId, beyondLevels);
         PlayerPrefs.Save();
     }
 

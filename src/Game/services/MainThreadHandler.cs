@@ -37,8 +37,21 @@ public sealed class MainThreadHandler : MonoBehaviour
     {
         lock (actionsLock)
         {
-            // A failing action ends this frame's drain; the ones behind it run next frame.
-            while (actions.Count > 0) actions.Dequeue()();
+            // A failing action ends this frame's drain; the ones behind it run next frame. It is caught here: the
+            // engine switches off a component whose Update throws, and this queue must outlive any one callback.
+            while (actions.Count > 0)
+            {
+                var action = actions.Dequeue();
+                try
+                {
+                    action();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Exception in a main-thread callback: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                    return;
+                }
+            }
         }
     }
 

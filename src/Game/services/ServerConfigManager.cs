@@ -13,7 +13,8 @@ namespace Game.Services;
 /// when it is longer than <see cref="MaxTextLength"/>, holds text that is not valid Unicode, or gives level numbers
 /// out of range (more than <see cref="MaxLevels"/> levels, a <c>currentLevel</c> outside 1 to the level count, an
 /// <c>actualLevel</c> outside 1 to <see cref="MaxLevels"/>): such a configuration would lock levels for good or
-/// make every save of the progress huge.
+/// make every save of the progress huge. A remote or cached level configuration is refused too when a level it
+/// names has no template in the game: taking it would make that level impossible to enter, offline as well.
 /// </summary>
 public sealed class ServerConfigManager : Singleton<ServerConfigManager>
 {
@@ -40,7 +41,7 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
     public Dictionary<string, LevelData> GetLevelConfigDict()
     {
         if (levelDataDict.Count > 0) return levelDataDict;
-        var parsed = Resolve(KeyNameSaverData.LocalLevelConfig, "level_config", LoadResourceText(LevelConfigResource, scrambled: false), ParseLevels);
+        var parsed = Resolve(KeyNameSaverData.LocalLevelConfig, "level_config", LoadResourceText(LevelConfigResource, scrambled: false), ParseLevels, MissingContent);
         if (parsed != null) levelDataDict = parsed;
         return levelDataDict;
     }
@@ -52,14 +53,16 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         return item != null && int.TryParse(item.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
-    private static T? Resolve<T>(string prefsKey, string remoteKey, string? resourceText, Func<string, T?> parse) where T : class
+    /// <param name="refuse">Why a well-formed remote or cached text cannot be used with this game, or null.</param>
+    private static T? Resolve<T>(string prefsKey, string remoteKey, string? resourceText, Func<string, T?> parse,
+        Func<T, string?>? refuse = null) where T : class
     {
         var cached = PlayerPrefs.HasKey(prefsKey) ? PlayerPrefs.GetString(prefsKey) : null;
         var start = cached ?? resourceText;
         var remote = SuperSdk.GetKeyConfiguredValue(remoteKey);
         if (!string.IsNullOrEmpty(remote) && remote != NotConfigured && remote != start)
         {
-            var fromRemote = Parse(parse, remote, $"remote {remoteKey}");
+            var fromRemote = Usable(Parse(parse, remote, $"remote {remoteKey}"), refuse, $"remote {remoteKey}");
             if (fromRemote != null)
             {
                 PlayerPrefs.SetString(prefsKey, remote);
@@ -68,10 +71,29 @@ public sealed class ServerConfigManager : Singleton<ServerConfigManager>
         }
         if (cached != null)
         {
-            var fromCache = Parse(parse, cached, $"cached {remoteKey}");
+            var fromCache = Usable(Parse(parse, cached, $"cached {remoteKey}"), refuse, $"cached {remoteKey}");
             if (fromCache != null) return fromCache;
         }
         return resourceText == null ? null : Parse(parse, resourceText, $"built-in {remoteKey}");
+    }
+
+    private static T? Usable<T>(T? parsed, Func<T, string?>? refuse, string what) where T : class
+    {
+        if (parsed == null || refuse?.Invoke(parsed) is not { } why) return parsed;
+        Log.Error($"The {what} configuration {why}; it is not used.");
+        return null;
+    }
+
+    /// <summary>The levels whose content the game lacks, as a reason to refuse the configuration, or null.</summary>
+    private static string? MissingContent(Dictionary<string, LevelData> levels)
+    {
+        var missing = levels.Values.Select(l => l.actualLevel).Distinct()
+            .Where(n => !Engine.Resources.Resources.Exists<GameObject>(Level.LoadLevelDataManager.TemplatePrefix + n.ToString(CultureInfo.InvariantCulture)))
+            .Order().ToList();
+        if (missing.Count == 0) return null;
+        const int named = 5;
+        var list = string.Join(", ", missing.Take(named).Select(n => n.ToString(CultureInfo.InvariantCulture))) + (missing.Count > named ? $" and {missing.Count - named} more" : "");
+        return $"names content the game does not have ({Level.LoadLevelDataManager.TemplatePrefix} {list})";
     }
 
     private static T? Parse<T>(Func<string, T?> parse, string text, string what) where T : class

@@ -23,6 +23,27 @@ public class TexturePixelDropTests
         Assert.Equal(2, decodes);
     }
 
+    [Theory]
+    [InlineData("Ui/Panel.svg")]
+    [InlineData("Ui/Panel.png")]
+    public void A_texture_loaded_from_a_file_draws_the_same_after_its_pixels_were_freed(string file)
+    {
+        using var folder = new Engine.Tests.Resources.ResourceFolder();
+        folder.Write(file, file.EndsWith(".svg", StringComparison.Ordinal)
+            ? System.Text.Encoding.UTF8.GetBytes(Engine.Tests.Resources.FixtureFiles.Svg(40, 20, "#00ff00"))
+            : Engine.Tests.Resources.FixtureFiles.Image(40, 20, new SKColor(0, 255, 0)));
+        using var log = new Engine.Tests.Support.LogCapture();
+        var texture = Engine.Resources.Resources.Load<Texture2D>("Ui/Panel")!;
+        Assert.Equal(new SKColor(0, 255, 0), texture.Pixels!.GetPixel(39, 19));
+
+        for (int again = 0; again < 3; again++)
+        {
+            Assert.True(texture.DropPixels());
+            Assert.Equal(new SKColor(0, 255, 0), texture.Pixels!.GetPixel(39, 19));
+        }
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void Pixels_that_were_written_or_have_no_file_are_kept()
     {

@@ -168,17 +168,19 @@ public class DamagedFileTests
     {
         using var folder = new TempFolder();
         using var log = new LogCapture();
+        var disk = new StandInDisk(capacity: 1 << 20);
+        using var standIn = disk.UnderPrefsSaves();
         using (new HeadlessHost(new HeadlessHostOptions { DataPath = folder.Path }))
         {
             PlayerPrefs.SetInt("level", 3);
             PlayerPrefs.Save();
-            // A folder where the temporary file should go makes the write fail before the real file is touched.
-            Directory.CreateDirectory(folder.File(PrefsStore.TempFileName));
+            // A disk that fills up half-way through the temporary file fails the write before the real file is touched.
+            disk.Capacity = 40;
             PlayerPrefs.SetInt("level", 4);
             PlayerPrefs.Save();
             Assert.Single(log.Errors);
             Assert.Equal(3, new PrefsStore(folder.Path).GetInt("level"));
-            Directory.Delete(folder.File(PrefsStore.TempFileName));
+            disk.Capacity = 1 << 20;
         }
         using (new HeadlessHost(new HeadlessHostOptions { DataPath = folder.Path }))
         {

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Runtime;
 using Engine.Storage;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
@@ -50,17 +51,15 @@ public class PromptSaveTests
     public void After_a_failed_write_the_next_try_waits_and_the_change_lands_once_the_disk_takes_it()
     {
         using var folder = new TempFolder();
-        // A folder where the temporary file goes makes every write fail.
-        Directory.CreateDirectory(folder.File(PrefsStore.TempFileName));
+        // A full disk makes every write fail.
+        var disk = new StandInDisk(capacity: 0);
+        using var standIn = disk.UnderPrefsSaves();
         using var host = HostOn(folder);
-        // The store deletes a stale temporary file when it is first read: read it before blocking the writes again.
-        Assert.False(PlayerPrefs.HasKey("x"));
-        Directory.CreateDirectory(folder.File(PrefsStore.TempFileName));
         PlayerPrefs.SetInt("favour", 3);
         host.StepSeconds(11);
         Assert.InRange(PromptSaves(host), 2, 3);
         Assert.Equal(-1, OnDisk(folder, "favour"));
-        Directory.Delete(folder.File(PrefsStore.TempFileName));
+        disk.Capacity = 1 << 20;
         host.StepSeconds(5.5);
         Assert.Equal(3, OnDisk(folder, "favour"));
     }

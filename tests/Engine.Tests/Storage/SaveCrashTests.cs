@@ -61,9 +61,19 @@ public class SaveCrashTests
 
             if (File.Exists(folder.File(PrefsStore.TempFileName))) killedMidWrite++;
             var left = folder.Names().Where(n => n != PrefsStore.TempFileName).ToArray();
-            Assert.Equal(new[] { PrefsStore.FileName }, left);
+            Assert.Contains(PrefsStore.FileName, left);
+            Assert.Subset(new HashSet<string> { PrefsStore.FileName, PrefsStore.LastGoodFileName }, left.ToHashSet());
 
             int generation = AssertCompleteStore(folder.Path, kill);
+            // The generation kept beside it is a complete store as well, never a later one.
+            if (left.Contains(PrefsStore.LastGoodFileName))
+            {
+                var aside = Path.Combine(folder.Path, "last-good-" + kill);
+                Directory.CreateDirectory(aside);
+                File.Copy(folder.File(PrefsStore.LastGoodFileName), Path.Combine(aside, PrefsStore.FileName));
+                Assert.True(AssertCompleteStore(aside, kill) <= generation, $"kill {kill}: the last good generation is newer than the file");
+                Directory.Delete(aside, recursive: true);
+            }
             Assert.True(generation >= lastGeneration, $"kill {kill}: the file went back from generation {lastGeneration} to {generation}");
             lastGeneration = generation;
         }

@@ -62,16 +62,43 @@ public sealed class LevelProgressTests : IDisposable
     [InlineData("1, 2", "1", true)]
     [InlineData("abc", "1", true)]
     [InlineData("", "1", true)]
-    [InlineData("3,3,0,-2,31,7", "3,7", true)]
-    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32", "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30", true)]
-    public void A_stored_list_that_does_not_fit_is_rebuilt_from_its_valid_numbers_and_saved(string stored, string kept, bool logged)
+    [InlineData("3,3,0,-2,31,7", "3,7", true, "3,7,31")]
+    [InlineData("3,1001,7", "3,7", true)]
+    [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32", "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30", false,
+        "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32")]
+    public void A_stored_list_that_does_not_fit_is_rebuilt_from_its_valid_numbers_and_saved(string stored, string kept, bool logged, string? storedAfter = null)
     {
         PlayerPrefs.SetString(KeyNameSaverData.LevelUnlockNum, stored);
         var m = StartedManager();
         Assert.Equal(kept, UnlockList.Join(m.unlockLevelId));
         Assert.Equal(kept.Split(',').Length, m.arrayIndex);
-        Assert.Equal(kept, PlayerPrefs.GetString(KeyNameSaverData.LevelUnlockNum));
+        // Levels past the 30 configured are progress all the same: stored, not shown.
+        Assert.Equal(storedAfter ?? kept, PlayerPrefs.GetString(KeyNameSaverData.LevelUnlockNum));
         Assert.Equal(logged, fx.Ctx.Logged("do not fit"));
+    }
+
+    [Fact]
+    public void A_smaller_level_configuration_hides_unlocked_levels_and_a_larger_one_shows_them_again()
+    {
+        const string twelve = "1,2,3,4,5,6,7,8,9,10,11,12";
+        PlayerPrefs.SetString(KeyNameSaverData.LevelUnlockNum, twelve);
+        GameData.allLevelNum = 3;
+        var m = StartedManager();
+        Assert.Equal(new[] { 1, 2, 3 }, m.unlockLevelId);
+        Assert.False(m.IsUnlocked(4));
+        m.SaveUnlockLevelId();
+        Assert.Equal(twelve, new PrefsStore(fx.Ctx.Host.DataPath).GetString(KeyNameSaverData.LevelUnlockNum));
+
+        // The next run, with a 30-level configuration.
+        LoadLevelDataManager.DestroyInstance();
+        fx.Ctx.Step();
+        GameData.allLevelNum = 30;
+        var later = StartedManager();
+        Assert.Equal(12, later.arrayIndex);
+        Assert.True(later.IsUnlocked(12));
+        later.AddUnlockLevelId(13);
+        later.SaveUnlockLevelId();
+        Assert.Equal(twelve + ",13", PlayerPrefs.GetString(KeyNameSaverData.LevelUnlockNum));
     }
 
     [Fact]

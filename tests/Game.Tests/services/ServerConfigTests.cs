@@ -23,6 +23,8 @@ public sealed class ServerConfigTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "Data", "Config"));
         File.WriteAllText(Path.Combine(root, "Data", "Config", "common_config.txt"), XOREncryptUtility.GetXOR(BuiltInCommon, GameBuildSettings.ResourceKey));
         File.WriteAllText(Path.Combine(root, "Data", "Config", "level_config.json"), BuiltInLevels);
+        // The game's content: a configuration may name only these templates.
+        foreach (var n in new[] { 1, 2, 3, 5 }) File.WriteAllText(Path.Combine(root, $"LevelPrefab{n}.prefab.json"), "{}");
         Res.Root = root;
         ctx.BrioTool.Answers["getKeyConfiguredValue"] = args => (string?)args[0] == "common_config" ? remoteCommon : remoteLevels;
     }
@@ -142,6 +144,35 @@ public sealed class ServerConfigTests : IDisposable
         Assert.Equal(30, ServerConfigManager.Instance.GetValueByCommonType(CommonType.inter_probability));
         Assert.False(PlayerPrefs.HasKey(KeyNameSaverData.CommonConfigKey));
         Assert.Contains(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error && l.Message.Contains("common_config"));
+    }
+
+    public static TheoryData<string, string, bool> MissingContent => new()
+    {
+        { "every level mapped to content 1000", Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":1000"), true },
+        { "one level mapped to content 4", Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":{(i == 3 ? 4 : i)}"), true },
+        { "every level mapped to content 1000", Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":1000"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingContent))]
+    public void A_level_configuration_naming_content_the_game_lacks_is_refused_and_the_last_good_kept(string name, string remote, bool cached)
+    {
+        var good = Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":{i}");
+        if (cached) PlayerPrefs.SetString(KeyNameSaverData.LocalLevelConfig, good);
+        remoteLevels = remote;
+        var dict = ServerConfigManager.Instance.GetLevelConfigDict();
+        // The cached copy when there is one, else the built-in default.
+        Assert.True(dict.Count == (cached ? 3 : 2), name);
+        Assert.Equal(cached ? good : null, PlayerPrefs.HasKey(KeyNameSaverData.LocalLevelConfig) ? PlayerPrefs.GetString(KeyNameSaverData.LocalLevelConfig) : null);
+        Assert.Contains(ctx.Lines, l => l.Level == Engine.Logging.LogLevel.Error && l.Message.Contains("remote level_config") && l.Message.Contains("content the game does not have"));
+    }
+
+    [Fact]
+    public void A_cached_level_configuration_naming_content_the_game_no_longer_has_gives_way_to_the_built_in_default()
+    {
+        PlayerPrefs.SetString(KeyNameSaverData.LocalLevelConfig, Levels(3, i => $"\"currentLevel\":{i},\"actualLevel\":{i + 10}"));
+        Assert.Equal(5, ServerConfigManager.Instance.GetLevelConfigDict()["2"].actualLevel);
+        Assert.Contains(ctx.Lines, l => l.Message.Contains("cached level_config") && l.Message.Contains("LevelPrefab 11, 12, 13"));
     }
 
     [Fact]
