@@ -71,7 +71,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         World.GetSystem<ScreenReadback>().Reader = grabber;
         grabber.EnsureFrame = BeginFrame;
 
-        Renderer = new DrawListRenderer();
+        Renderer = new DrawListRenderer(options.TextureIdleFrames);
         var audio = World.GetSystem<AudioSystem>();
         device = options.Audio ? RaylibAudioBackend.TryOpen() : null;
         if (device != null)

@@ -57,16 +57,16 @@ internal static class SvgImage
         }
         int width = Math.Max(1, (int)Math.Ceiling(bounds.Width * scale - 0.001f));
         int height = Math.Max(1, (int)Math.Ceiling(bounds.Height * scale - 0.001f));
-        var fullPath = file.FullPath;
-        return new Texture2D(width, height, () => Rasterise(svg, bounds, width, height, scale, fullPath), file.Name);
+        var source = new SvgSource(text, svg, file.FullPath);
+        return new Texture2D(width, height, () => Rasterise(source, bounds, width, height, scale), file.Name);
     }
 
-    private static SKBitmap? Rasterise(SKSvg svg, SKRect bounds, int width, int height, float scale, string fullPath)
+    private static SKBitmap? Rasterise(SvgSource source, SKRect bounds, int width, int height, float scale)
     {
         try
         {
-            var picture = svg.Picture;
-            if (picture == null) throw new InvalidOperationException("the parsed picture is gone");
+            using var svg = source.TakeParsed();
+            var picture = svg.Picture ?? throw new InvalidOperationException("the document no longer parses to a picture");
             var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(bitmap))
             {
@@ -79,12 +79,8 @@ internal static class SvgImage
         }
         catch (Exception e)
         {
-            Log.Error($"Resources: cannot rasterise {fullPath}: {e.Message}");
+            Log.Error($"Resources: cannot rasterise {source.FullPath}: {e.Message}");
             return null;
-        }
-        finally
-        {
-            svg.Dispose();
         }
     }
 }
