@@ -23,6 +23,7 @@ public sealed class FlowAutoplay : MonoBehaviour
     public List<AutoplayPlay> wrongPlays = new();
 
     [NonSerialized] private Coroutine? running;
+    [NonSerialized] private bool playingWrong;
 
     public bool IsPlaying { get; private set; }
 
@@ -39,16 +40,21 @@ public sealed class FlowAutoplay : MonoBehaviour
     public bool PlayWrong(int index)
     {
         if (index < 0 || index >= wrongPlays.Count) return false;
-        Play(wrongPlays[index].steps);
+        Play(wrongPlays[index].steps, wrong: true);
         return true;
     }
 
-    /// <summary>Plays any list of steps (a test's own, out of order, for instance).</summary>
-    public void Play(List<AutoplayStep> play)
+    /// <summary>
+    /// Plays any list of steps (a test's own, out of order, for instance). In a <paramref name="wrong"/> play a
+    /// gesture at an object that is not on screen is what the play tries out (a key never found under a rock held
+    /// too briefly), so it is told as information, while in a solution it is an error.
+    /// </summary>
+    public void Play(List<AutoplayStep> play, bool wrong = false)
     {
         if (IsPlaying) return;
         IsPlaying = true;
         Finished = false;
+        playingWrong = wrong;
         running = StartCoroutine(Run(play));
     }
 
@@ -174,14 +180,15 @@ public sealed class FlowAutoplay : MonoBehaviour
         yield return null;
     }
 
-    private static bool Aim(string name, out Vector2 point)
+    private bool Aim(string name, out Vector2 point)
     {
         point = default;
         var go = GameObject.Find(name);
         var p = go == null ? null : ObjectLocator.Locate(go);
         if (p == null)
         {
-            Log.Error($"Autoplay: no object named '{name}' is on screen; the step is skipped.");
+            if (playingWrong) Log.Info($"Autoplay: in this wrong play no object named '{name}' is on screen; the step is skipped.");
+            else Log.Error($"Autoplay: no object named '{name}' is on screen; the step is skipped.");
             return false;
         }
         point = p.Value;
