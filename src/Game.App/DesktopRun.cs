@@ -33,7 +33,7 @@ internal static class DesktopRun
             host.ScreenshotSaved += path => Console.WriteLine($"screenshot: {path}");
             if (options.Specimen == null) StartGame(options, host);
             else host.DrawListProvider = BuildScene(options, host);
-            return host.Run();
+            return RunStatus.Combine(host.Run());
         }
     }
 
