@@ -11,16 +11,14 @@ namespace Game.App;
 /// <summary>
 /// What the soak checks at the start of every round, on the home screen: the error lines logged since the last
 /// round (each one printed, unless it is one <see cref="ErrorLineWatch"/> expects), and a picture of the home
-/// screen's first page against the one the second round took (after the first one had opened the levels). Pictures that stop coming back (released textures
+/// screen's first page against the one the first round took (with every level opened before it, so that wins
+/// do not change the buttons). Pictures that stop coming back (released textures
 /// that cannot be made again) leave the screen bare while everything still works, so only the pixels tell.
 /// </summary>
 internal sealed class SoakRoundChecks : IDisposable
 {
     /// <summary>The share of pixels that may differ from the first round's picture (focus, a toast's last frame).</summary>
     public const double MostChanged = 0.02;
-
-    /// <summary>The round whose picture of the home screen the later ones are compared with.</summary>
-    public const int ReferenceRound = 2;
 
     private readonly ErrorLineWatch errors = new();
     private readonly string folder;
@@ -35,6 +33,14 @@ internal sealed class SoakRoundChecks : IDisposable
         TellErrors(round);
         var grid = LevelControl.Instance;
         if (grid == null) yield break;
+        // The picture to match is the first one, taken while every picture is still fresh; the rounds' wins must
+        // not change the buttons after it, so every level is open from the start.
+        if (first == null)
+        {
+            OpenEveryLevel();
+            grid.CreatCurrentPage(null);
+            yield return null;
+        }
         // The same page every time: the last round's levels leave the home screen on a later page.
         while (LevelControl.currentPage > 1)
         {
@@ -54,6 +60,14 @@ internal sealed class SoakRoundChecks : IDisposable
         Compare(round, shot);
     }
 
+    private static void OpenEveryLevel()
+    {
+        var progress = LoadLevelDataManager.Instance;
+        for (int n = 1; n <= Game.Core.GameData.allLevelNum; n++)
+            if (!progress.IsUnlocked(n)) progress.AddUnlockLevelId(n);
+        progress.SaveUnlockLevelId();
+    }
+
     private void TellErrors(int round)
     {
         var count = errors.Count;
@@ -71,21 +85,18 @@ internal sealed class SoakRoundChecks : IDisposable
             Console.WriteLine($"soak: round {round}: the home screen could not be read back");
             return;
         }
-        // The first round opens and wins the levels, so its buttons change; from the second round on the home
-        // screen has nothing left to change, and the second round's picture is the one every later one must match.
         if (first == null)
         {
+            first = shot;
             Save(shot, $"soak-home-{round}.png");
-            if (round >= ReferenceRound) first = shot;
-            else shot.Dispose();
             return;
         }
         var changed = ScreenDifference.ChangedShare(first, shot);
         var share = (changed * 100).ToString("0.00", CultureInfo.InvariantCulture);
         if (changed > MostChanged)
-            Console.WriteLine($"soak: round {round}: the home screen differs from round {ReferenceRound}'s in {share} % of its pixels; saved {Save(shot, $"soak-home-{round}.png")}");
+            Console.WriteLine($"soak: round {round}: the home screen differs from the first round's in {share} % of its pixels; saved {Save(shot, $"soak-home-{round}.png")}");
         else
-            Console.WriteLine($"soak: round {round}: the home screen matches round {ReferenceRound}'s ({share} % of its pixels differ)");
+            Console.WriteLine($"soak: round {round}: the home screen matches the first round's ({share} % of its pixels differ)");
         shot.Dispose();
     }
 
