@@ -58,6 +58,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         FitWindowToDisplay(options.Width, options.Height);
         // Escape belongs to the game (it is the back key), not to raylib's "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
+        ButtonEventHook.Install();
 
         World = new World(new WorldOptions
         {
@@ -71,7 +72,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         World.GetSystem<ScreenReadback>().Reader = grabber;
         grabber.EnsureFrame = BeginFrame;
 
-        Renderer = new DrawListRenderer();
+        Renderer = new DrawListRenderer(options.TextureIdleFrames);
         var audio = World.GetSystem<AudioSystem>();
         device = options.Audio ? RaylibAudioBackend.TryOpen() : null;
         if (device != null)
@@ -136,8 +137,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
             HandleWindowKeys();
             UpdateWindowFacts();
             bool stepping = !Suspended && (World.AppState.RunInBackground || (focused && !minimised));
-            // Input that arrives while the game stands still is dropped, not replayed when it wakes.
-            if (stepping) input.Poll(World.InputState, World.ScreenState.Height);
+            input.Poll(World.InputState, World.ScreenState.Height, stepping);
             ApplyFrameRate(stepping);
             var now = clock.Elapsed.TotalSeconds;
             var delta = first ? 1.0 / Math.Max(1, appliedFrameRate) : now - last;
@@ -147,7 +147,7 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
             {
                 var mouse = Raylib.GetMousePosition();
                 HostFrameTick(new HostFrame(delta, new System.Numerics.Vector2(mouse.X, Raylib.GetScreenHeight() - 1 - mouse.Y),
-                    Raylib.IsMouseButtonPressed(MouseButton.Left)));
+                    input.LeftPressed, input.BackPressed));
                 stepping = stepping && !Suspended;
             }
 

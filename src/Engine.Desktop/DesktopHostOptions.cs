@@ -37,6 +37,14 @@ public sealed class DesktopHostOptions
 
     public double ScreenshotAfter { get; set; } = 3;
 
+    /// <summary>
+    /// Drawn frames a texture may go unused before its GPU copy is released (it is uploaded again from its source
+    /// when next drawn). Ten seconds at 60 frames a second keeps the pictures of a form or page just left.
+    /// </summary>
+    public int TextureIdleFrames { get; set; } = DefaultTextureIdleFrames;
+
+    public const int DefaultTextureIdleFrames = Rendering.TextureCache.DefaultIdleFrames;
+
     /// <summary>The host closes this many seconds after the first frame.</summary>
     public double? QuitAfter { get; set; }
 }

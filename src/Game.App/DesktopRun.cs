@@ -33,7 +33,7 @@ internal static class DesktopRun
             host.ScreenshotSaved += path => Console.WriteLine($"screenshot: {path}");
             if (options.Specimen == null) StartGame(options, host);
             else host.DrawListProvider = BuildScene(options, host);
-            return host.Run();
+            return RunStatus.Combine(host.Run());
         }
     }
 
@@ -42,13 +42,21 @@ internal static class DesktopRun
         // Vector art is rasterised for the display it is shown on, so it stays sharp on high-DPI screens.
         Engine.Resources.Resources.SvgScale = Math.Max(1f, host.World.ScreenState.DpiScale);
         var platform = GameBoot.Start(host.World, options, headless: false);
-        var overlay = new PlatformOverlay(platform.Ads, platform.Toasts);
+        var words = new AdCardTexts(Game.Level.LevelTexts.Common);
+        var overlay = new PlatformOverlay(platform.Ads, platform.Toasts, words);
+        platform.Ads.ClosedBeforeReward += _ =>
+        {
+            var said = words.ClosedBeforeReward;
+            platform.Toasts.Add(said, 3.5);
+            if (host.World.AppState.IsDevelopmentBuild) Console.WriteLine($"dev: toast {said}");
+        };
         platform.Ads.AttachHost(new AdPresenter(host));
         host.DrawListProvider = () => RenderSystem.Current?.DrawList;
         host.OverlayProvider = () => overlay.Build(host.World.ScreenState.Width, host.World.ScreenState.Height, host.World.ScreenState.DpiScale);
         host.HostFrameTick = frame =>
         {
             if (frame.PointerPressed) overlay.OnPointerPressed(frame.Pointer);
+            if (frame.BackPressed) overlay.OnBackPressed();
             platform.Ads.Tick(frame.Delta);
             platform.Toasts.Tick(frame.Delta);
         };

@@ -24,7 +24,7 @@ internal static class HeadlessRun
             if (options.Autoplay) return LevelAutoplayRun.Headless(host, options);
             host.StepSeconds(options.QuitAfter ?? 10.0);
             Log.Info($"Headless run: {host.FramesRun} frames, scene {host.World.Scenes.ActiveScene.Name}.");
-            return 0;
+            return RunStatus.Asked;
         }
         if (options.Specimen == "ui-stress") return Specimens.UiStressScreen.RunHeadless(host);
         var demo = new GameObject("Demo").AddComponent<DemoScene>();

@@ -22,7 +22,24 @@ internal static class HostOptions
         ScreenshotAfter = options.ScreenshotAfter,
         QuitAfter = options.QuitAfter,
         Audio = !options.Silent,
+        TextureIdleFrames = TextureIdleFrames(Environment.GetEnvironmentVariable(TextureIdleVariable)),
     };
+
+    /// <summary>
+    /// Shortens (or lengthens) how long an unused texture keeps its GPU copy, so a test can make pictures be
+    /// released and shown again within seconds.
+    /// </summary>
+    public const string TextureIdleVariable = "BRAINTEASER_TEXTURE_IDLE_FRAMES";
+
+    internal static int TextureIdleFrames(string? value)
+    {
+        const int usual = DesktopHostOptions.DefaultTextureIdleFrames;
+        if (string.IsNullOrWhiteSpace(value)) return usual;
+        if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var frames) && frames is > 0 and <= 1_000_000)
+            return frames;
+        Engine.Logging.Log.Warning($"{TextureIdleVariable}='{value}' is not a number of frames from 1 to 1000000; textures stay for {usual} unused frames.");
+        return usual;
+    }
 
     public static HeadlessHostOptions Headless(LaunchOptions options) => new()
     {

@@ -19,6 +19,7 @@ namespace Game.App;
 /// <see cref="FlowAutoplay"/>) and prints "level N won" when the flowchart's win call comes, or "level N not won:
 /// reason" when another call or none comes within <see cref="GiveUpSeconds"/>; then it plays each of the level's
 /// wrong plays in a fresh copy of the level and reports any that won. It ends with "autoplay: W of N levels won".
+/// A level still locked when its turn comes (the first of a range that starts past level 1) is unlocked first.
 /// It reports the time from the tap to the placed level and, headless, the cost of a settled level frame.
 /// </summary>
 internal sealed class LevelAutoplay : LevelRunner
@@ -88,6 +89,16 @@ internal sealed class LevelAutoplay : LevelRunner
         while (!OnHome() || GameData.isTurnTimeing) yield return null;
         yield return new WaitForSecondsRealtime(0.5f);
         var grid = LevelControl.Instance!;
+        // Only a won level opens the next one: a run that starts past level 1 (--levels 5, --levels 29-30) opens
+        // its first level itself, so the button it taps enters that level instead of offering to unlock it.
+        var progress = LoadLevelDataManager.Instance;
+        if (!progress.IsUnlocked(n))
+        {
+            progress.AddUnlockLevelId(n);
+            progress.SaveUnlockLevelId();
+            grid.CreatCurrentPage(null);
+            yield return null;
+        }
         // The home screen opens on the page it was left on, which may be past this level (a soak's next round).
         for (int turns = 0; turns < grid.maxPageNum && n < LevelPages.FirstLevel(LevelControl.currentPage, grid.pageLevelNum); turns++)
         {

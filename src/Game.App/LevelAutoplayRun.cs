@@ -46,12 +46,27 @@ internal static class LevelAutoplayRun
         return autoplay.AllGood ? 0 : 1;
     }
 
+    /// <summary>
+    /// Quits once the autoplay is done, with status 1 unless every level was won, no wrong play won and no
+    /// unexpected error line was logged (a picture that could not be drawn is a fault even when the level is won).
+    /// </summary>
     public static void Desktop(DesktopHost host)
     {
         var autoplay = LevelAutoplay.Attach();
+        var errors = new ErrorLineWatch();
+        bool told = false;
         host.HostFrameTick += _ =>
         {
-            if (autoplay.Done && !host.World.QuitRequested) host.World.Quit();
+            if (!autoplay.Done || told) return;
+            told = true;
+            errors.Dispose();
+            if (errors.Count > 0)
+            {
+                Console.WriteLine($"autoplay: {errors.Count} error lines were logged");
+                foreach (var line in errors.First) Console.WriteLine($"autoplay: error line: {line}");
+            }
+            if (!autoplay.AllGood || errors.Count > 0) RunStatus.Ask(1);
+            if (!host.World.QuitRequested) host.World.Quit();
         };
     }
 

@@ -11,7 +11,7 @@ namespace Game.App;
 /// countdown in seconds and as a draining bar, and a close button that turns green once a rewarded card counts as
 /// watched) and the current toast line; and handles the close press.
 /// </summary>
-internal sealed class PlatformOverlay(AdSimulator ads, ToastBoard toasts)
+internal sealed class PlatformOverlay(AdSimulator ads, ToastBoard toasts, AdCardTexts words)
 {
     private readonly DrawList list = new();
     private readonly TextRenderer text = new(FontLibrary.Shared, new TextAtlas(512, name: "Platform overlay"));
@@ -71,11 +71,11 @@ internal sealed class PlatformOverlay(AdSimulator ads, ToastBoard toasts)
         list.Add(DrawCommand.Quad(null, default, track, Color.FromBytes(210, 204, 190)));
         list.Add(DrawCommand.Quad(null, default, track with { Width = track.Width * fraction }, Color.FromBytes(59, 111, 216)));
         titleLabel ??= new TextLabel(text);
-        AddText(titleLabel.Update(new TextRequest("Sponsored", 22, Color.FromBytes(43, 45, 92), Bold: true), scale),
+        AddText(titleLabel.Update(new TextRequest(words.Title, 22, Color.FromBytes(43, 45, 92), Bold: true, WrapWidth: card.Width * 0.9f, Horizontal: HorizontalAlignment.Center), scale),
             new Rect(card.X, card.Y + card.Height * 0.3f, card.Width, card.Height * 0.12f));
         countdownLabel ??= new TextLabel(text);
         var seconds = (int)Math.Ceiling(ad.SecondsLeft);
-        var caption = ad.Kind == AdKind.Rewarded ? (seconds > 0 ? $"Reward in {seconds} s" : "Reward earned") : (seconds > 0 ? $"{seconds} s" : "");
+        var caption = words.Caption(ad.Kind, seconds);
         if (caption.Length > 0)
             AddText(countdownLabel.Update(new TextRequest(caption, 16, Color.FromBytes(70, 70, 80)), scale),
                 new Rect(card.X, card.Y + card.Height * 0.06f, card.Width, card.Height * 0.12f));
@@ -109,5 +109,11 @@ internal sealed class PlatformOverlay(AdSimulator ads, ToastBoard toasts)
     public void OnPointerPressed(Vector2 pointer)
     {
         if (ads.Current != null && CloseButton.Contains(pointer)) ads.PressClose();
+    }
+
+    /// <summary>The back key over the card acts as its close button; without a card it is the game's.</summary>
+    public void OnBackPressed()
+    {
+        if (ads.Current != null) ads.PressClose();
     }
 }

@@ -27,6 +27,7 @@ internal sealed class SoakLoop : MonoBehaviour
     private static readonly AdOutcome[] outcomes = { AdOutcome.Reward, AdOutcome.NoReward, AdOutcome.Fail };
 
     private AdSimulator? ads;
+    private readonly SoakRoundChecks checks = new(Engine.Runtime.Application.PersistentDataPath);
 
     public static SoakLoop Attach(AdSimulator ads)
     {
@@ -39,6 +40,8 @@ internal sealed class SoakLoop : MonoBehaviour
 
     protected override void Start() => StartCoroutine(Run());
 
+    protected override void OnDestroy() => checks.Dispose();
+
     private static bool OnHome() => SceneManager.GetActiveScene().Name == "LevelScene" && LevelControl.Instance != null && !Game.Core.GameData.isTurnTimeing;
 
     private IEnumerator Run()
@@ -47,6 +50,7 @@ internal sealed class SoakLoop : MonoBehaviour
         {
             while (!OnHome()) yield return null;
             yield return new WaitForSecondsRealtime(0.5f);
+            yield return checks.AtRoundStart(round);
             var outcome = outcomes[(round - 1) % outcomes.Length];
             if (ads != null) ads.OutcomeOverride = outcome;
             int reward = -1;

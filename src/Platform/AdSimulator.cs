@@ -70,11 +70,19 @@ public sealed class AdSimulator
         if (ad.AutoOutcome is { } o) Close(o == AdOutcome.Reward);
     }
 
-    /// <summary>The player pressed the card's close button.</summary>
+    /// <summary>
+    /// Raised on the main thread when the player closes a rewarded card before its countdown ended: the game is
+    /// told "no reward", and the player should be told why.
+    /// </summary>
+    public event Action<ShowingAd>? ClosedBeforeReward;
+
+    /// <summary>The player pressed the card's close button (or the back key, which acts as it).</summary>
     public void PressClose()
     {
         var ad = Current;
-        if (ad != null) Close(ad.Watched);
+        if (ad == null) return;
+        Close(ad.Watched);
+        if (ad.Kind == AdKind.Rewarded && !ad.Watched) ClosedBeforeReward?.Invoke(ad);
     }
 
     private void Close(bool watched)

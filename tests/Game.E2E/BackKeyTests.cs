@@ -2,7 +2,7 @@ using Game.E2E.Support;
 
 namespace Game.E2E;
 
-/// <summary>Esc where it must do nothing: under a sponsor card; and after the window was minimised and restored.</summary>
+/// <summary>Esc over a sponsor card (it closes the card, nothing below it); and after the window was minimised and restored.</summary>
 [Collection(DesktopCollection.Name)]
 public class BackKeyTests
 {
@@ -22,25 +22,21 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void Esc_under_a_sponsor_card_closes_nothing_and_the_form_below_still_answers_it_afterwards()
+    public void Esc_over_a_sponsor_card_closes_the_card_alone_and_the_form_below_answers_the_next_one()
     {
         using var game = SettingsOpen(env);
         int before = game.LineCount;
         game.PressUntil("a", "^dev: advertisement requested");
         game.WaitForLine(@"^dev: pause true", after: before);
-        for (int i = 0; i < 3; i++)
-        {
-            game.PressKey("Escape");
-            game.LetRun(TimeSpan.FromSeconds(0.3));
-        }
-        game.LetRun(TimeSpan.FromSeconds(5));
-        // The card's close button (450 x 800 window).
+        game.LetRun(TimeSpan.FromSeconds(0.5));
         for (int attempt = 0; attempt < 5; attempt++)
         {
-            game.Click(379, 800 - 1 - 605);
+            game.PressKey("Escape");
             if (!game.StaysQuiet(@"^dev: pause false", TimeSpan.FromSeconds(1.5), before)) break;
         }
-        game.WaitForLine(@"^dev: pause false", after: before);
+        game.WaitForLine(@"^dev: advertisement closed, reward 0", after: before);
+        // Closed before its countdown: the player is told that no reward came.
+        game.WaitForLine(@"^dev: toast The video was closed too soon: no reward this time\.$", after: before);
         Assert.True(game.StaysQuiet("^dev: top form none", TimeSpan.FromSeconds(1.5), before), game.Transcript());
 
         game.PressKey("Escape");

@@ -90,4 +90,23 @@ public class AdSimulatorTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Theory]
+    [InlineData(AdKind.Rewarded, 2.0, true)]
+    [InlineData(AdKind.Rewarded, 5.0, false)]
+    [InlineData(AdKind.Interstitial, 2.0, false)]
+    public void Only_a_rewarded_card_closed_before_its_countdown_tells_that_no_reward_came(AdKind kind, double watchedSeconds, bool told)
+    {
+        var (ads, _) = Make(null);
+        var heard = new List<ShowingAd>();
+        ads.ClosedBeforeReward += heard.Add;
+        ads.Show(kind, "reward_ad_hint", new RecordingListener());
+        ads.Tick(watchedSeconds);
+        var card = ads.Current;
+
+        ads.PressClose();
+        ads.PressClose();
+
+        Assert.Equal(told ? new[] { card } : Array.Empty<ShowingAd?>(), heard);
+    }
 }

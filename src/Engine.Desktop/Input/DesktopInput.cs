@@ -13,35 +13,60 @@ internal sealed class DesktopInput
 {
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private Vector2 lastPointer = new(float.NaN, float.NaN);
+    private readonly List<(int Button, bool Down)> heard = new();
 
-    public void Poll(InputState input, int screenHeight)
+    /// <summary>Whether the left button went down since the last poll (a press released again in between counts).</summary>
+    public bool LeftPressed { get; private set; }
+
+    /// <summary>Whether the back key (Esc, or the mouse's back button) went down since the last poll.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>
+    /// Reads what the window delivered since the last poll; while the game stands still (<paramref name="stepping"/>
+    /// false) it is only looked at (for the platform's own overlay) and dropped, not replayed when the game wakes.
+    /// </summary>
+    public void Poll(InputState input, int screenHeight, bool stepping = true)
     {
-        var raw = Raylib.GetMousePosition();
-        var pointer = ToEngine(raw, screenHeight);
-        bool buttonChanged = false;
-        for (int i = 0; i < Buttons.Length; i++)
-            buttonChanged |= Raylib.IsMouseButtonPressed(Buttons[i]) || Raylib.IsMouseButtonReleased(Buttons[i]);
+        heard.Clear();
+        if (ButtonEventHook.Installed) ButtonEventHook.Drain(heard);
+        else PolledButtons(heard);
+        LeftPressed = heard.Exists(b => b.Button == (int)MouseButton.Left && b.Down);
+        BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || heard.Exists(b => IsBackButton(b.Button) && b.Down);
+        if (!stepping) return;
+
+        var pointer = ToEngine(Raylib.GetMousePosition(), screenHeight);
         // A script (a recorded solution, autoplay) may have moved the engine's pointer since the mouse last moved:
         // a press or release must land where the mouse really is, so its position goes first even when unchanged.
-        if (pointer != lastPointer || buttonChanged)
+        if (pointer != lastPointer || heard.Count > 0)
         {
             lastPointer = pointer;
             input.Enqueue(InputEvent.PointerMove(pointer));
         }
-        for (int i = 0; i < Buttons.Length; i++)
+        // In the order they happened: the input state gives each change of a button its own frame.
+        foreach (var (button, down) in heard)
         {
-            if (Raylib.IsMouseButtonPressed(Buttons[i])) input.Enqueue(InputEvent.Button(i, true));
-            if (Raylib.IsMouseButtonReleased(Buttons[i])) input.Enqueue(InputEvent.Button(i, false));
+            if (button < Buttons.Length) input.Enqueue(InputEvent.Button(button, down));
+            // Mice report their back button as the side or the back button, depending on the driver.
+            else if (IsBackButton(button)) input.Enqueue(InputEvent.Key(KeyCode.MouseBack, down));
         }
-        // Mice report their back button as the side or the back button, depending on the driver.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back)) input.Enqueue(InputEvent.Key(KeyCode.MouseBack, true));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Side) || Raylib.IsMouseButtonReleased(MouseButton.Back)) input.Enqueue(InputEvent.Key(KeyCode.MouseBack, false));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.Enqueue(InputEvent.Wheel(wheel));
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
             if (Raylib.IsKeyPressed(raylibKey)) input.Enqueue(InputEvent.Key(key, true));
             if (Raylib.IsKeyReleased(raylibKey)) input.Enqueue(InputEvent.Key(key, false));
+        }
+    }
+
+    private static bool IsBackButton(int button) => button is (int)MouseButton.Side or (int)MouseButton.Back;
+
+    // Without the window library's events: the state raylib kept at the end of its poll.
+    private static void PolledButtons(List<(int Button, bool Down)> into)
+    {
+        foreach (var button in new[] { MouseButton.Left, MouseButton.Right, MouseButton.Middle, MouseButton.Side, MouseButton.Back })
+        {
+            if (Raylib.IsMouseButtonPressed(button)) into.Add(((int)button, true));
+            if (Raylib.IsMouseButtonReleased(button)) into.Add(((int)button, false));
         }
     }
 

@@ -14,7 +14,7 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly GreyShader? grey;
     private uint currentTexture;
     private DrawMaterial currentMaterial;
@@ -22,8 +22,10 @@ public sealed class DrawListRenderer : IDisposable
     private int screenHeight;
     private int quads, clears, textureSwitches, stateChanges;
 
-    public DrawListRenderer()
+    /// <param name="textureIdleFrames">Drawn frames a texture may go unused before its GPU copy is released.</param>
+    public DrawListRenderer(int textureIdleFrames = TextureCache.DefaultIdleFrames)
     {
+        textures = new TextureCache(textureIdleFrames);
         grey = GreyShader.Load();
     }
 

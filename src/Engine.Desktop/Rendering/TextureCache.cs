@@ -11,8 +11,11 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int IdleFramesBeforeRelease = 600;
-    private const int SweepEveryFrames = 120;
+    public const int DefaultIdleFrames = 600;
+    private const int LongestSweepInterval = 120;
+
+    private readonly int idleFramesBeforeRelease;
+    private readonly int sweepEveryFrames;
 
     private sealed class Entry
     {
@@ -31,6 +34,13 @@ internal sealed class TextureCache : IDisposable
     private byte[] partBuffer = new byte[64 * 1024];
     private readonly List<EngineTexture> droppedAfterUpload = new();
     private int frame;
+
+    /// <param name="idleFramesBeforeRelease">Drawn frames a texture may go unused before its GPU copy is released.</param>
+    public TextureCache(int idleFramesBeforeRelease = DefaultIdleFrames)
+    {
+        this.idleFramesBeforeRelease = Math.Max(1, idleFramesBeforeRelease);
+        sweepEveryFrames = Math.Min(LongestSweepInterval, this.idleFramesBeforeRelease);
+    }
 
     public int Count => entries.Count;
 
@@ -155,11 +165,11 @@ internal sealed class TextureCache : IDisposable
         foreach (var t in droppedAfterUpload) t.DropPixels();
         droppedAfterUpload.Clear();
         frame++;
-        if (frame % SweepEveryFrames != 0) return;
+        if (frame % sweepEveryFrames != 0) return;
         foreach (var (key, e) in entries)
         {
             bool gone = !e.Source.TryGetTarget(out var t) || t.IsDestroyed;
-            if (gone || frame - e.LastUsedFrame > IdleFramesBeforeRelease) released.Add(key);
+            if (gone || frame - e.LastUsedFrame > idleFramesBeforeRelease) released.Add(key);
         }
         foreach (var key in released)
         {

@@ -57,24 +57,16 @@ internal static class SvgImage
         }
         int width = Math.Max(1, (int)Math.Ceiling(bounds.Width * scale - 0.001f));
         int height = Math.Max(1, (int)Math.Ceiling(bounds.Height * scale - 0.001f));
-        var fullPath = file.FullPath;
-        // The document parsed here serves the first rasterising and is then let go; a texture that dropped its
-        // pixels (the backend holds a copy) and needs them again parses the text anew.
-        SKSvg? parsed = svg;
-        return new Texture2D(width, height, () =>
-        {
-            var use = parsed ?? new SKSvg();
-            parsed = null;
-            return Rasterise(use, text, bounds, width, height, scale, fullPath);
-        }, file.Name);
+        var source = new SvgSource(text, svg, file.FullPath);
+        return new Texture2D(width, height, () => Rasterise(source, bounds, width, height, scale), file.Name);
     }
 
-    private static SKBitmap? Rasterise(SKSvg svg, string text, SKRect bounds, int width, int height, float scale, string fullPath)
+    private static SKBitmap? Rasterise(SvgSource source, SKRect bounds, int width, int height, float scale)
     {
         try
         {
-            var picture = svg.Picture ?? svg.FromSvg(text);
-            if (picture == null) throw new InvalidOperationException("the document no longer gives a picture");
+            using var svg = source.TakeParsed();
+            var picture = svg.Picture ?? throw new InvalidOperationException("the document no longer parses to a picture");
             var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(bitmap))
             {
@@ -87,12 +79,8 @@ internal static class SvgImage
         }
         catch (Exception e)
         {
-            Log.Error($"Resources: cannot rasterise {fullPath}: {e.Message}");
+            Log.Error($"Resources: cannot rasterise {source.FullPath}: {e.Message}");
             return null;
-        }
-        finally
-        {
-            svg.Dispose();
         }
     }
 }

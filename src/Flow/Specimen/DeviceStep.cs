@@ -35,7 +35,7 @@ internal static class DeviceStep
                 yield return null;
                 break;
             case AutoplayAction.Shake:
-                if (!FlowAutoplay.Aim(step.target, out var centre)) yield break;
+                if (!FlowAutoplay.Aim(step.target, out var centre, wrong: false)) yield break;
                 for (int i = 0; i <= ShakeStrokes; i++)
                 {
                     var x = i % 2 == 0 ? -ShakeReach : ShakeReach;

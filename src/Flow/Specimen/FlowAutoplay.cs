@@ -30,6 +30,7 @@ public sealed class FlowAutoplay : MonoBehaviour
     public const float TrailingSeconds = 20f;
 
     [NonSerialized] private Coroutine? running;
+    [NonSerialized] private bool playingWrong;
 
     public bool IsPlaying { get; private set; }
 
@@ -46,7 +47,7 @@ public sealed class FlowAutoplay : MonoBehaviour
     public bool PlayWrong(int index)
     {
         if (index < 0 || index >= wrongPlays.Count) return false;
-        Play(wrongPlays[index].steps);
+        Play(wrongPlays[index].steps, wrong: true);
         return true;
     }
 
@@ -61,14 +62,19 @@ public sealed class FlowAutoplay : MonoBehaviour
     /// <summary>The last step started, as "step 3: Drag Dough to Oven" (empty before the first), for reports of a play that failed.</summary>
     public string LastStep { get; private set; } = "";
 
-    /// <summary>Plays any list of steps (a test's own, out of order, for instance).</summary>
-    public void Play(List<AutoplayStep> play)
+    /// <summary>
+    /// Plays any list of steps (a test's own, out of order, for instance). In a <paramref name="wrong"/> play a
+    /// gesture at an object that is not on screen is what the play tries out (a key never found under a rock held
+    /// too briefly), so it is told as information, while in a solution it is an error.
+    /// </summary>
+    public void Play(List<AutoplayStep> play, bool wrong = false)
     {
         if (IsPlaying) return;
         if (running != null) StopCoroutine(running);
         IsPlaying = true;
         Finished = false;
         LastStep = "";
+        playingWrong = wrong;
         running = StartCoroutine(Run(play));
     }
 
@@ -207,14 +213,18 @@ public sealed class FlowAutoplay : MonoBehaviour
         yield return null;
     }
 
-    internal static bool Aim(string name, out Vector2 point)
+    private bool Aim(string name, out Vector2 point) => Aim(name, out point, playingWrong);
+
+    /// <summary>Where an object is on screen; a missing one is an error in a solution, information in a wrong play.</summary>
+    internal static bool Aim(string name, out Vector2 point, bool wrong)
     {
         point = default;
         var go = GameObject.Find(name);
         var p = go == null ? null : ObjectLocator.Locate(go);
         if (p == null)
         {
-            Log.Error($"Autoplay: no object named '{name}' is on screen; the step is skipped.");
+            if (wrong) Log.Info($"Autoplay: in this wrong play no object named '{name}' is on screen; the step is skipped.");
+            else Log.Error($"Autoplay: no object named '{name}' is on screen; the step is skipped.");
             return false;
         }
         point = p.Value;

@@ -84,8 +84,22 @@ public sealed class LevelSourceTests : IDisposable, IClassFixture<LevelSourceCon
             Assert.False(calls.Contains(nameof(GameOverManager.WinEventCallFlowchat)), $"wrong play {i + 1} won the level (at its {autoplay.LastStep})");
             Assert.False(FlowChatData.Instance.IsWin(), $"wrong play {i + 1} won the level (at its {autoplay.LastStep})");
         }
-        // A wrong play may well aim at something that is not there yet.
-        AssertNoErrors("is on screen");
+        // A wrong play may well aim at something that is not there yet: that is what it tries, not a fault.
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(false, LogLevel.Error)]
+    [InlineData(true, LogLevel.Info)]
+    public void A_gesture_at_an_object_not_on_screen_is_an_error_in_a_solution_and_information_in_a_wrong_play(bool wrong, LogLevel expected)
+    {
+        var autoplay = Enter(2);
+        // The key lies hidden under the rock until the rock is held.
+        autoplay.Play(new List<Flow.Specimen.AutoplayStep> { new() { action = Flow.Specimen.AutoplayAction.Drag, target = "Key", to = "Chest" } }, wrong);
+        Assert.True(ctx.Host.RunUntil(() => autoplay.Finished, MaxFrames), "the play did not finish");
+
+        var line = Assert.Single(ctx.Lines, l => l.Message.Contains("no object named 'Key' is on screen", StringComparison.Ordinal));
+        Assert.Equal(expected, line.Level);
     }
 
     [Theory]

@@ -1,0 +1,60 @@
+using System.Globalization;
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>
+/// Clicks whose press and release reach the window within one frame (a touchpad's tap, <c>xdotool click</c>):
+/// each is a click, and two of them a double tap.
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public class QuickClickTests
+{
+    private readonly DesktopEnvironment env;
+
+    public QuickClickTests(DesktopEnvironment env) => this.env = env;
+
+    private void Xdo(params string[] args) =>
+        Assert.Equal(0, Tools.Run("xdotool", args, new Dictionary<string, string?> { ["DISPLAY"] = env.Display }).Code);
+
+    private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // A click with no time between press and release (xdotool's own click), repeated with no pause.
+    private void QuickClicks(GameProcess game, int x, int y, int count)
+    {
+        Xdo("mousemove", "--window", N(game.Window), N(x), N(y));
+        game.LetRun(TimeSpan.FromSeconds(0.1));
+        Xdo("click", "--repeat", N(count), "--delay", "0", "1");
+    }
+
+    [Fact]
+    public void Every_quick_click_turns_a_home_page_four_forward_and_four_back()
+    {
+        using var game = env.StartGame("--dev", "--quit-after", "90");
+        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
+        game.FocusGame();
+        game.LetRun(TimeSpan.FromSeconds(0.5));
+        // The next and previous page buttons of the 450 x 800 home screen, then the page each click must show.
+        var turns = new[] { (345, 2), (345, 3), (345, 4), (345, 5), (105, 4), (105, 3), (105, 2), (105, 1) };
+        foreach (var (x, page) in turns)
+        {
+            int before = game.LineCount;
+            QuickClicks(game, x, 750, 1);
+            game.WaitForLine($"^dev: home page {page}$", TimeSpan.FromSeconds(5), before);
+            // Let the page's slide settle before the next click.
+            game.LetRun(TimeSpan.FromSeconds(0.6));
+        }
+    }
+
+    [Fact]
+    public void A_double_tap_of_two_instant_clicks_opens_the_umbrella_of_the_rainy_day()
+    {
+        using var game = HomeScreen.EnterLevel(env, 5);
+        int from = game.LineCount;
+        // The closed umbrella (world -2.8, -5.0) and the girl (0.6, -1.4): 10.8 units across the 450 pixels.
+        QuickClicks(game, 108, 608, 2);
+        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.Drag(108, 608, 250, 458, steps: 15);
+        game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
+    }
+}
