@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>Esc where it must do nothing: under a sponsor card; and after the window was minimised and restored.</summary>
-[Collection(DesktopCollection.Name)]
-public class BackKeyTests
+public class BackKeyTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

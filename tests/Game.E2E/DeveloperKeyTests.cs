@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>A normal run ignores the developer keys: nothing wins, opens or shows.</summary>
-[Collection(DesktopCollection.Name)]
-public class DeveloperKeyTests
+public class DeveloperKeyTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -9,8 +9,7 @@ namespace Game.E2E;
 /// Every form the player can reach, at window shapes from tall to wide: its close or cancel control lies inside
 /// the window, shows on a screenshot, and closes the form when clicked.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class FormFitTests
+public class FormFitTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The game's forms over a level, through real clicks, with advertisements finishing at once.</summary>
-[Collection(DesktopCollection.Name)]
-public class GameFormTests
+public class GameFormTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The game's own sound effects through the audio device (a PulseAudio null sink on machines without a sound card).</summary>
-[Collection(DesktopCollection.Name)]
-public class GameSoundTests
+public class GameSoundTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -4,8 +4,7 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>Real X input (xdotool) reaching the game through raylib, in the engine's bottom-left pixel coordinates.</summary>
-[Collection(DesktopCollection.Name)]
-public class InputTests
+public class InputTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The whole loop of the game with the keyboard alone for the home screen and the forms.</summary>
-[Collection(DesktopCollection.Name)]
-public class KeyboardPlayTests
+public class KeyboardPlayTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -8,8 +8,7 @@ namespace Game.E2E;
 /// onto targets and onto each other, long presses and double taps, a view carried along the beach by the level,
 /// and a wait.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class LastPageLevelMouseTests
+public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private const int LastPage = 5;
 

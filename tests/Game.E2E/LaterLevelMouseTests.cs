@@ -8,8 +8,7 @@ namespace Game.E2E;
 /// item, a swipe and three taps in order, a door that pans the view next door), so each later gesture must still
 /// reach its item.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class LaterLevelMouseTests
+public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

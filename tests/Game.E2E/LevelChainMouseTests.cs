@@ -8,8 +8,7 @@ namespace Game.E2E;
 /// button: combining by dragging, a double tap, a click and a long press, blowing with swipes, a swipe that pans
 /// the park, an ordered stack, pumping.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class LevelChainMouseTests
+public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

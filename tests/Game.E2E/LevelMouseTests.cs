@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>Each level solved in the window with the mouse alone: drags, a long press, a double tap, a swipe.</summary>
-[Collection(DesktopCollection.Name)]
-public class LevelMouseTests
+public class LevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

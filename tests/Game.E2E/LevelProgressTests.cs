@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>Progress through the real forms: level after level, and what a killed game keeps.</summary>
-[Collection(DesktopCollection.Name)]
-public class LevelProgressTests
+public class LevelProgressTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

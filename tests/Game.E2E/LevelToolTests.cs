@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The level tools of the real game: autoplay headless, the level sheet in a window.</summary>
-[Collection(DesktopCollection.Name)]
-public class LevelToolTests
+public class LevelToolTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

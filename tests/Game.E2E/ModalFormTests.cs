@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>A modal form takes the input and the home screen under it does not, through real clicks.</summary>
-[Collection(DesktopCollection.Name)]
-public class ModalFormTests
+public class ModalFormTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

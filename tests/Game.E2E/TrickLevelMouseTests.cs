@@ -6,8 +6,7 @@ namespace Game.E2E;
 /// Later levels solved in the window with the mouse alone, reached the way a new player reaches them: every level
 /// opened by the unlock form's advertisements, then the home screen paged forward to the level's button.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class TrickLevelMouseTests
+public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -8,8 +8,7 @@ namespace Game.E2E;
 /// scaled by width, so in the default 450 × 800 window a reference point (x, y) from the top left is the
 /// window pixel (0.6 x, 0.6 y).
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class UiSpecimenTests
+public class UiSpecimenTests : IClassFixture<DesktopEnvironment>
 {
     private const double Scale = 0.6;
     private readonly DesktopEnvironment env;

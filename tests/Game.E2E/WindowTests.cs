@@ -4,8 +4,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The window's life: focus, full screen, closing.</summary>
-[Collection(DesktopCollection.Name)]
-public class WindowTests
+public class WindowTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Engine.Desktop;
+using Engine.Objects;
+using Platform;
+
+namespace Game.App;
+
+/// <summary>
+/// Development builds only: commands read line by line from standard input, so that a program driving the
+/// window (the end-to-end tests) can ask the game instead of guessing. Each answer is one "dev: ..." line on
+/// standard output carrying the caller's id:
+/// <list type="bullet">
+/// <item>"frames ID N": "dev: frames ID done" once the world has run N more frames (none pass while it stands still);</item>
+/// <item>"ticks ID N": "dev: ticks ID done" after N more frames of the window, whether the world runs or not;</item>
+/// <item>"where ID PATH": "dev: where ID at X Y of WxH" (the centre, window pixels from the top left) for the first active
+/// object whose hierarchy path ends with PATH ("Close", "Canvas_HintForm/Close", "LevelBtn(Clone)#2" for the second
+/// so named), or "dev: where ID none";
+/// "AdCard/Close" names the sponsor card's close button.</item>
+/// </list>
+/// Without a command the channel costs one queue check a frame. It also tells when the sponsor card on screen
+/// counts as watched ("dev: advertisement watched").
+/// </summary>
+internal sealed class DeveloperCommands
+{
+    private readonly ConcurrentQueue<string> incoming = new();
+    private readonly List<(string Id, bool World, long Until)> waits = new();
+    private readonly DesktopHost host;
+    private readonly AdSimulator? ads;
+    private readonly PlatformOverlay? overlay;
+    private long ticks;
+    private ShowingAd? watchedAd;
+
+    private DeveloperCommands(DesktopHost host, AdSimulator? ads, PlatformOverlay? overlay)
+    {
+        this.host = host;
+        this.ads = ads;
+        this.overlay = overlay;
+    }
+
+    /// <summary>Starts reading commands and answers them once a window frame, before the world's frame.</summary>
+    public static void Attach(DesktopHost host, AdSimulator? ads = null, PlatformOverlay? overlay = null)
+    {
+        var commands = new DeveloperCommands(host, ads, overlay);
+        var reader = new Thread(commands.Read) { IsBackground = true, Name = "Developer commands" };
+        reader.Start();
+        var before = host.HostFrameTick;
+        host.HostFrameTick = frame =>
+        {
+            before?.Invoke(frame);
+            commands.Tick();
+        };
+    }
+
+    private void Read()
+    {
+        try
+        {
+            while (Console.In.ReadLine() is { } line) incoming.Enqueue(line);
+        }
+        catch (IOException)
+        {
+            // Standard input went away: no more commands, the game goes on.
+        }
+    }
+
+    private long WorldFrames => host.World.Clock.FrameCount;
+
+    private void Tick()
+    {
+        ticks++;
+        while (incoming.TryDequeue(out var line)) Answer(line.Trim());
+        for (int i = waits.Count - 1; i >= 0; i--)
+        {
+            var (id, world, until) = waits[i];
+            if ((world ? WorldFrames : ticks) < until) continue;
+            waits.RemoveAt(i);
+            Console.WriteLine($"dev: {(world ? "frames" : "ticks")} {id} done");
+        }
+        var ad = ads?.Current;
+        if (ad != null && ad.Watched && !ReferenceEquals(ad, watchedAd))
+        {
+            watchedAd = ad;
+            Console.WriteLine("dev: advertisement watched");
+        }
+    }
+
+    private void Answer(string line)
+    {
+        var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3)
+        {
+            if (line.Length > 0) Console.WriteLine($"dev: command not understood: {line}");
+            return;
+        }
+        var (verb, id, argument) = (parts[0], parts[1], parts[2]);
+        switch (verb)
+        {
+            case "frames" or "ticks" when long.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var count):
+                bool world = verb == "frames";
+                // Counted from the frame the command is read in, so "1" means the next frame has run.
+                waits.Add((id, world, (world ? WorldFrames : ticks) + count));
+                break;
+            case "where":
+                Console.WriteLine($"dev: where {id} {Where(argument)}");
+                break;
+            default:
+                Console.WriteLine($"dev: command not understood: {line}");
+                break;
+        }
+    }
+
+    private string Where(string path)
+    {
+        int width = Engine.Runtime.Screen.Width, height = Engine.Runtime.Screen.Height;
+        if (path == "AdCard/Close")
+        {
+            if (ads?.Current == null || overlay == null) return "none";
+            var r = overlay.CloseButton;
+            return Point(r.Center.X, r.Center.Y, width, height);
+        }
+        // "Name#3": the third of the objects so named, in the order they stand in the hierarchy (the cells of a list).
+        int nth = 1, hash = path.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(path.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+            (path, nth) = (path[..hash], n);
+        foreach (var go in Candidates(path))
+            if (Engine.Hosting.ObjectLocator.Locate(go) is { } p && --nth == 0) return Point(p.X, p.Y, width, height);
+        return "none";
+    }
+
+    // Screen points are measured with y upwards; the window and xdotool count from the top left.
+    private static string Point(float x, float y, int width, int height) =>
+        string.Create(CultureInfo.InvariantCulture, $"at {x:0} {height - 1 - y:0} of {width}x{height}");
+
+    // The active objects whose path ends with the given names, the forms on top first: a name such as "Close"
+    // is shared by many forms, and the one a player can reach is on the top form.
+    private static IEnumerable<GameObject> Candidates(string path)
+    {
+        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (names.Length == 0) return Array.Empty<GameObject>();
+        var found = new List<GameObject>();
+        foreach (var scene in Engine.Runtime.World.Current.Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                Collect(root, names, found);
+        return found.OrderByDescending(FormOrder);
+    }
+
+    private static int FormOrder(GameObject go)
+    {
+        var form = go.GetComponentInParent<Game.UI.CUIForm>();
+        return form == null || form.m_isClosed ? int.MinValue : form.m_sortingOrder;
+    }
+
+    private static void Collect(GameObject go, string[] names, List<GameObject> found)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (EndsWith(go, names)) found.Add(go);
+        for (int i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject, names, found);
+    }
+
+    private static bool EndsWith(GameObject go, string[] names)
+    {
+        Transform? t = go.Transform;
+        for (int i = names.Length - 1; i >= 0; i--, t = t.Parent)
+            if (t == null || t.GameObject.Name != names[i]) return false;
+        return true;
+    }
+}
