@@ -17,6 +17,13 @@ public sealed class GameProcess : IDisposable
     // work a frame may take many times its usual length, so each bound is stretched this much.
     private const int BusyMachineStretch = 4;
 
+    // Development builds log a few reports at error level by design, though nothing went wrong; each with why.
+    private static readonly (Regex Pattern, string Reason)[] ReportsAtErrorLevel =
+    {
+        (new Regex(@"\[error\] CaptureScreenshot:"), "the win form names the rectangle of its snapshot at error level"),
+        (new Regex(@"\[error\] (成功)?插屏广告"), "an interstitial advertisement and its callback are reported at error level"),
+    };
+
     private readonly DesktopEnvironment environment;
     private readonly Process process;
     private readonly List<string> lines = new();
@@ -454,7 +461,7 @@ public sealed class GameProcess : IDisposable
         }
         return text.Split('\n')
             .Where(l => l.Contains("[error]", StringComparison.Ordinal))
-            .Where(l => !expectedErrors.Any(x => x.Pattern.IsMatch(l)))
+            .Where(l => !expectedErrors.Concat(ReportsAtErrorLevel).Any(x => x.Pattern.IsMatch(l)))
             .ToArray();
     }
 

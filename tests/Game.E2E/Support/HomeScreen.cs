@@ -52,8 +52,8 @@ public static class HomeScreen
         for (int i = 0; i < 3 && !game.Lines.Skip(opened).Contains("dev: top form none"); i++)
         {
             game.ClickOn("UnlockAllBtn");
-            // An instant advertisement gives its reward within the frame; the form's count follows in the next ones.
-            game.WaitFrames(20);
+            // The form takes the next click once this advertisement's reward is counted (U prints the count).
+            game.PressUntil("u", $@"^dev: unlock all (true|false) ads {i + 1}\b|^dev: top form none");
         }
         game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), opened);
     }
