@@ -57,7 +57,7 @@ internal static class DesktopRun
             platform.Ads.Tick(frame.Delta);
             platform.Toasts.Tick(frame.Delta);
         };
-        if (host.World.AppState.IsDevelopmentBuild) DeveloperCommands.Attach(host, platform.Ads, overlay);
+        if (host.World.AppState.IsDevelopmentBuild || DeveloperCommands.AskedFor) DeveloperCommands.Attach(host, platform.Ads, overlay);
         if (options.Soak) SoakLoop.Attach(platform.Ads);
         else if (options.Autoplay) LevelAutoplayRun.Desktop(host);
         if (options.LevelSheet != null) LevelSheet.Attach(host, options.LevelSheet);

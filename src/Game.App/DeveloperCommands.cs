@@ -7,7 +7,8 @@ using Platform;
 namespace Game.App;
 
 /// <summary>
-/// Development builds only: commands read line by line from standard input, so that a program driving the
+/// Development builds, and runs started with BRAINTEASER_COMMANDS=1 in the environment (a test that checks what a
+/// player's build does, and still counts its frames): commands read line by line from standard input, so that a program driving the
 /// window (the end-to-end tests) can ask the game instead of guessing. Each answer is one "dev: ..." line on
 /// standard output carrying the caller's id:
 /// <list type="bullet">
@@ -16,7 +17,9 @@ namespace Game.App;
 /// <item>"where ID PATH": "dev: where ID at X Y of WxH" (the centre, window pixels from the top left) for the first active
 /// object whose hierarchy path ends with PATH ("Close", "Canvas_HintForm/Close", "LevelBtn(Clone)#2" for the second
 /// so named), or "dev: where ID none";
-/// "AdCard/Close" names the sponsor card's close button.</item>
+/// "AdCard/Close" names the sponsor card's close button;</item>
+/// <item>"controls ID PATH": a "dev: control ID PATH at X Y of WxH" line for every active button, toggle and slider
+/// below the first object PATH names (a form's "Canvas_SettingForm"), then "dev: controls ID end".</item>
 /// </list>
 /// Without a command the channel costs one queue check a frame. It also tells when the sponsor card on screen
 /// counts as watched ("dev: advertisement watched").
@@ -37,6 +40,9 @@ internal sealed class DeveloperCommands
         this.ads = ads;
         this.overlay = overlay;
     }
+
+    /// <summary>Whether the environment asks for the commands in a run that is not a development build.</summary>
+    public static bool AskedFor => Environment.GetEnvironmentVariable("BRAINTEASER_COMMANDS") == "1";
 
     /// <summary>Starts reading commands and answers them once a window frame, before the world's frame.</summary>
     public static void Attach(DesktopHost host, AdSimulator? ads = null, PlatformOverlay? overlay = null)
@@ -104,6 +110,9 @@ internal sealed class DeveloperCommands
             case "where":
                 Console.WriteLine($"dev: where {id} {Where(argument)}");
                 break;
+            case "controls":
+                ListControls(id, argument);
+                break;
             default:
                 Console.WriteLine($"dev: command not understood: {line}");
                 break;
@@ -126,6 +135,25 @@ internal sealed class DeveloperCommands
         foreach (var go in Candidates(path))
             if (Engine.Hosting.ObjectLocator.Locate(go) is { } p && --nth == 0) return Point(p.X, p.Y, width, height);
         return "none";
+    }
+
+    // Every active control (button, toggle, slider) below the objects named by the path, with its centre: what a
+    // test can aim at on the screen shown now.
+    private static void ListControls(string id, string path)
+    {
+        int width = Engine.Runtime.Screen.Width, height = Engine.Runtime.Screen.Height;
+        foreach (var root in Candidates(path).Take(1))
+            foreach (var control in root.GetComponentsInChildren<Engine.UI.Selectable>())
+                if (control.IsActiveAndEnabled && Engine.Hosting.ObjectLocator.Locate(control.GameObject) is { } p)
+                    Console.WriteLine($"dev: control {id} {PathBelow(root, control.GameObject)} {Point(p.X, p.Y, width, height)}");
+        Console.WriteLine($"dev: controls {id} end");
+    }
+
+    private static string PathBelow(GameObject root, GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.Transform; t != null && t != root.Transform; t = t.Parent) names.Insert(0, t.GameObject.Name);
+        return string.Join('/', names);
     }
 
     // Screen points are measured with y upwards; the window and xdotool count from the top left.

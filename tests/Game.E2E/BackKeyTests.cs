@@ -14,9 +14,9 @@ public class BackKeyTests : IClassFixture<DesktopEnvironment>
         var game = env.StartGame("--dev", "--quit-after", "60");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
         game.PressUntil("o", "^dev: top form Form/Canvas_SettingsForm");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        // The form's opening animation ends before a test presses anything.
+        game.WaitFrames(60);
         return game;
     }
 
@@ -27,20 +27,11 @@ public class BackKeyTests : IClassFixture<DesktopEnvironment>
         int before = game.LineCount;
         game.PressUntil("a", "^dev: advertisement requested");
         game.WaitForLine(@"^dev: pause true", after: before);
-        for (int i = 0; i < 3; i++)
-        {
-            game.PressKey("Escape");
-            game.LetRun(TimeSpan.FromSeconds(0.3));
-        }
-        game.LetRun(TimeSpan.FromSeconds(5));
-        // The card's close button (450 x 800 window).
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            game.Click(379, 800 - 1 - 605);
-            if (!game.StaysQuiet(@"^dev: pause false", TimeSpan.FromSeconds(1.5), before)) break;
-        }
-        game.WaitForLine(@"^dev: pause false", after: before);
-        Assert.True(game.StaysQuiet("^dev: top form none", TimeSpan.FromSeconds(1.5), before), game.Transcript());
+        for (int i = 0; i < 3; i++) game.PressKey("Escape");
+        game.WaitForLine("^dev: advertisement watched", after: before);
+        game.ClickOnUntil("AdCard/Close", @"^dev: pause false", before);
+        // Some frames after the card: the Esc presses under it did not reach the settings form.
+        Assert.True(game.StaysQuietFor("^dev: top form none", 90, before), game.Transcript());
 
         game.PressKey("Escape");
         game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), before);
@@ -53,15 +44,16 @@ public class BackKeyTests : IClassFixture<DesktopEnvironment>
         int before = game.LineCount;
         Tools.Run("xdotool", new[] { "windowminimize", game.Window.ToString(System.Globalization.CultureInfo.InvariantCulture) },
             new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
-        game.LetRun(TimeSpan.FromSeconds(1));
+        // A second of the minimised window's slow frames.
+        game.WaitWindowFrames(10);
         Tools.Run("xdotool", new[] { "windowactivate", game.Window.ToString(System.Globalization.CultureInfo.InvariantCulture) },
             new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitWindowFrames(60);
         for (int attempt = 0; attempt < 5; attempt++)
         {
             game.PressKey("Escape");
-            if (!game.StaysQuiet("^dev: top form none", TimeSpan.FromSeconds(1.5), before)) break;
+            if (!game.StaysQuietFor("^dev: top form none", 90, before)) break;
         }
         game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), before);
         Assert.DoesNotContain(game.Lines, l => l.Contains("Unhandled", StringComparison.Ordinal));

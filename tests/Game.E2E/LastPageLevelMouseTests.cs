@@ -41,16 +41,16 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
         var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "120");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         HomeScreen.UnlockEveryLevel(game);
         for (int page = 1; page < LastPage; page++)
         {
             game.Click(NextPage.X, NextPage.Y);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
+            game.WaitFrames(48);
         }
         var (x, y) = LevelButtons[level];
         game.ClickUntil(x, y, $@"^dev: level {level} placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         return game;
     }
 
@@ -60,7 +60,7 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
     private static void SwipeUp(GameProcess game, (int X, int Y) from)
     {
         game.Drag(from.X, from.Y, from.X, from.Y - 110, steps: 12);
-        game.LetRun(TimeSpan.FromSeconds(1.2));
+        game.WaitFrames(72);
     }
 
     private static void Tap(GameProcess game, (int X, int Y) at, double thenSeconds = 0.6)
@@ -78,7 +78,7 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
     private static void Drag(GameProcess game, (int X, int Y) from, (int X, int Y) to)
     {
         game.Drag(from.X, from.Y, to.X, to.Y, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
         var nozzle = At(3.3, -5.9);
         var rocket = At(0.8, -0.6);
         Drag(game, nozzle, rocket);
-        Assert.True(game.StaysQuiet("^dev: top form Form/Canvas_(Win|Lose)Form", TimeSpan.FromSeconds(1), from), "the bare nozzle opened a form");
+        Assert.True(game.StaysQuietFor("^dev: top form Form/Canvas_(Win|Lose)Form", 60, from), "the bare nozzle opened a form");
         // The bare nozzle flew back to the desk, so it can still go onto the reel.
         Drag(game, nozzle, At(-3.8, -3.0));
         Drag(game, At(-3.0, -3.0), rocket);

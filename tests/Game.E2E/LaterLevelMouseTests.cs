@@ -29,7 +29,7 @@ public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
         while (!(File.Exists(stats) && File.ReadAllText(stats).Contains(line, StringComparison.Ordinal)))
         {
             Assert.True(DateTime.UtcNow < deadline, $"no warning 1 of level {level} in {stats}");
-            game.LetRun(TimeSpan.FromMilliseconds(100));
+            game.WaitFrames(6);
         }
     }
 
@@ -39,13 +39,13 @@ public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
     private static void Drag(GameProcess game, (int X, int Y) from, (int X, int Y) to)
     {
         game.Drag(from.X, from.Y, to.X, to.Y, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
     }
 
     private static void Tap(GameProcess game, (int X, int Y) at)
     {
         game.Click(at.X, at.Y);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
     }
 
     [Fact]
@@ -59,9 +59,9 @@ public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
         Warned(game, 20);
         Drag(game, At(3.4, -1.6), flashlight);
         game.Click(flashlight.X, flashlight.Y);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
+        game.WaitFrames(9);
         game.Click(flashlight.X, flashlight.Y);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         Drag(game, flashlight, ghost);
         Won(game, from);
     }
@@ -88,7 +88,7 @@ public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
         Warned(game, 19);
         var sleeve = At(0.05, 0.2);
         game.Hold(sleeve.X, sleeve.Y, TimeSpan.FromSeconds(1.5));
-        game.LetRun(TimeSpan.FromSeconds(1.2));
+        game.WaitFrames(72);
         Drag(game, At(0.6, -3.4), At(3, -5.2));
         Won(game, from);
     }
@@ -117,7 +117,7 @@ public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
         Tap(game, At(5.0, -3.0));
         Warned(game, 22);
         Tap(game, At(2.6, -1.7));
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         // The view now shows the flat next door, 10.8 units to the right.
         Drag(game, At(7.4 - 10.8, -3.6), At(9.4 - 10.8, -0.9));
         Drag(game, At(14.2 - 10.8, -4.6), At(12.4 - 10.8, -4.6));

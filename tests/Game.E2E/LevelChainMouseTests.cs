@@ -22,14 +22,14 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
         var (fx, fy) = At(from.X, from.Y);
         var (tx, ty) = At(to.X, to.Y);
         game.Drag(fx, fy, tx, ty, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
     }
 
     private static void Click(GameProcess game, double x, double y)
     {
         var (px, py) = At(x, y);
         game.Click(px, py);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
     }
 
     private static void Won(GameProcess game, int from) =>
@@ -37,9 +37,9 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
 
     private static void Next(GameProcess game, int level)
     {
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         game.ClickUntil(225, 580, $@"^dev: level {level} placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
     }
 
     [Fact]
@@ -48,19 +48,19 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
         using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "240");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         // Level 4 is locked on a fresh installation: three advertisements on the unlock form open it.
         game.ClickUntil(313, 400, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
         int opened = game.LineCount;
         for (int i = 0; i < 3; i++)
         {
             game.Click(225, 538);
-            game.LetRun(TimeSpan.FromSeconds(1.2));
+            game.WaitFrames(72);
         }
         game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), opened);
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         game.ClickUntil(313, 400, @"^dev: level 4 placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
 
         // Birthday cake: the match struck on its box, the flame taken to the candles.
         int from = game.LineCount;
@@ -76,9 +76,9 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
         from = game.LineCount;
         var (ux, uy) = At(-2.8, -5.0);
         game.Click(ux, uy);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
+        game.WaitFrames(9);
         game.Click(ux, uy);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         Drag(game, (-2.8, -5.0), (0.6, -1.4));
         Won(game, from);
         Next(game, 6);
@@ -103,7 +103,7 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
         Drag(game, (2.4, -5.2), (-2.5, -6.5));
         Drag(game, (0, 4.3), (0, 1.0));
         Drag(game, (4.2, -3.8), (0.2, -3.8));
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         Click(game, 13.0 - 10.8, -1.6);
         Won(game, from);
         Next(game, 9);

@@ -22,11 +22,11 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
         // The milk jug to the bowl, then the fish from the top of the pile to the cat: the top one twice (it
         // may be used again), then the two under it.
         game.Drag(333, 585, 337, 443, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         foreach (var y in new[] { 548, 548, 575, 603 })
         {
             game.Drag(128, y, 208, 330, steps: 15);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
+            game.WaitFrames(48);
         }
         Won(game, from);
     }
@@ -38,11 +38,11 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
         int from = game.LineCount;
         // Pressing the rock long reveals the key under it; the key unlocks the chest, which opens on a double tap.
         game.Hold(133, 560, TimeSpan.FromSeconds(1.5));
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         game.Drag(130, 566, 275, 360, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         game.Click(275, 360);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
+        game.WaitFrames(9);
         game.Click(275, 360);
         Won(game, from);
     }
@@ -54,7 +54,7 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
         int from = game.LineCount;
         // Swiping the curtain aside shows the car's speed; the sign with that speed is the answer.
         game.Drag(225, 280, 40, 280, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1.2));
+        game.WaitFrames(72);
         game.Click(225, 540);
         Won(game, from);
     }

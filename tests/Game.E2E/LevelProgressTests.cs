@@ -17,7 +17,7 @@ public class LevelProgressTests : IClassFixture<DesktopEnvironment>
     {
         game.PressUntil("p", "^dev: solution playing");
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(40), game.LineCount - 1);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
     }
 
     /// <summary>
@@ -30,14 +30,14 @@ public class LevelProgressTests : IClassFixture<DesktopEnvironment>
         using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "150");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         for (int level = 2; level <= 3; level++)
         {
             WinWithTheSolution(game);
             game.ClickUntil(NextX, NextY, $@"^dev: level {level} placed \(LevelPrefab{level}\)", game.LineCount);
-            game.LetRun(TimeSpan.FromSeconds(1));
+            game.WaitFrames(60);
         }
         WinWithTheSolution(game);
         var state = game.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
@@ -54,36 +54,36 @@ public class LevelProgressTests : IClassFixture<DesktopEnvironment>
             {
                 game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
                 game.FocusGame();
-                game.LetRun(TimeSpan.FromSeconds(0.5));
+                game.WaitFrames(30);
                 game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(1));
+                game.WaitFrames(60);
                 // The skip after a rewarded advertisement unlocks level 2 and enters it.
                 game.PressUntil("l", "^dev: time left 1$");
                 game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
-                game.LetRun(TimeSpan.FromSeconds(1));
+                game.WaitFrames(60);
                 game.ClickUntil(225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(0.8));
+                game.WaitFrames(48);
                 game.ClickUntil(225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(1));
+                game.WaitFrames(60);
                 // The win unlocks level 3.
                 WinWithTheSolution(game);
                 // Home, then the music switch on the settings form.
                 game.ClickUntil(HomeX, HomeY, "^dev: scene LevelScene", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(2));
+                game.WaitFrames(120);
                 game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(0.5));
+                game.WaitFrames(30);
                 game.Click(363, 357);
-                game.LetRun(TimeSpan.FromSeconds(0.3));
+                game.WaitFrames(18);
                 var muted = game.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
                 Assert.True(muted.Groups[2].Value == "true", game.Transcript());
-                game.LetRun(TimeSpan.FromSeconds(1));
+                game.WaitFrames(60);
                 game.KillNow();
             }
             using (var again = env.StartGameOn(data, "--dev", "--ads", "instant", "--quit-after", "60"))
             {
                 again.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
                 again.FocusGame();
-                again.LetRun(TimeSpan.FromSeconds(0.5));
+                again.WaitFrames(30);
                 var state = again.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
                 Assert.True(state.Groups[3].Value == "1,2,3", again.Transcript());
                 var music = again.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");

@@ -23,9 +23,9 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
         using var game = Enter(11);
         int from = game.LineCount;
         game.Drag(117, 275, 267, 525, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         game.Click(267, 358);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
+        game.WaitFrames(9);
         game.Click(267, 358);
         Won(game, from);
     }
@@ -39,15 +39,15 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
         foreach (var (x, y) in new[] { (75, 642), (75, 642), (75, 537) })
         {
             game.Drag(x, y, 379, 583, steps: 15);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
+            game.WaitFrames(48);
         }
         foreach (var (x, y) in new[] { (75, 642), (75, 537), (67, 454) })
         {
             game.Drag(x, y, 237, 546, steps: 15);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
+            game.WaitFrames(48);
         }
         game.Drag(375, 462, 290, 462, steps: 10);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         game.Drag(375, 467, 237, 546, steps: 15);
         Won(game, from);
     }
@@ -58,9 +58,9 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
         using var game = Enter(13);
         int from = game.LineCount;
         game.Hold(87, 317, TimeSpan.FromSeconds(1.5));
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         game.Click(225, 400);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         game.Click(396, 504);
         Won(game, from);
     }
@@ -71,9 +71,9 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
         using var game = Enter(14);
         int from = game.LineCount;
         game.Drag(50, 450, 154, 462, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         game.Drag(154, 462, 321, 542, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1.5));
+        game.WaitFrames(90);
         game.Hold(237, 454, TimeSpan.FromSeconds(1.5));
         Won(game, from);
     }
@@ -85,7 +85,7 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
         int from = game.LineCount;
         // Turned far enough the view stops at its widest (size 24), where the thief stands at a fixed place.
         game.Wheel(225, 400, -80);
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         game.Click(105, 362);
         Won(game, from);
     }
@@ -97,9 +97,9 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
         int from = game.LineCount;
         // The sofa hides the power strip that feeds both lamps; the ceiling light has its own switch.
         game.Drag(250, 590, 400, 590, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         game.Click(250, 567);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         game.Click(46, 383);
         Won(game, from);
     }
@@ -110,9 +110,9 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
         using var game = Enter(17);
         int from = game.LineCount;
         game.Drag(183, 650, 167, 533, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         game.Drag(75, 479, 308, 496, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
+        game.WaitFrames(48);
         game.Drag(412, 496, 300, 496, steps: 10);
         Won(game, from);
     }

@@ -28,9 +28,10 @@ public class WindowTests : IClassFixture<DesktopEnvironment>
         game.FocusElsewhere();
         var lost = game.WaitForLine(@"^demo: focus false at frame (\d+)");
         int seen = game.LineCount;
-        game.LetRun(TimeSpan.FromSeconds(1));
+        // A second of the unfocused window's slow frames.
+        game.WaitWindowFrames(10);
         game.Click(225, 519);
-        Assert.True(game.StaysQuiet("^demo: (pointer|button)", TimeSpan.FromSeconds(1), seen), game.Transcript());
+        Assert.True(game.StaysQuietFor("^demo: (pointer|button)", 60, seen), game.Transcript());
 
         game.FocusGame();
         var back = game.WaitForLine(@"^demo: focus true at frame (\d+)", after: seen);
@@ -72,7 +73,7 @@ public class WindowTests : IClassFixture<DesktopEnvironment>
             first.Resize(600, 700);
             first.MoveWindow(40, 30);
             first.WaitForLine("^demo: screen 600x700");
-            first.LetRun(TimeSpan.FromMilliseconds(300));
+            first.WaitWindowFrames(18);
             first.CloseWindow();
             Assert.Equal(0, first.WaitForExit());
         }

@@ -30,7 +30,6 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> errors = new();
     private readonly List<(Regex Pattern, string Reason)> expectedErrors = new();
     private readonly bool ownsDataDir;
-    private readonly bool hasCommands;
     private readonly long logStart;
     private bool outputClosed;
     private long windowId;
@@ -43,8 +42,8 @@ public sealed class GameProcess : IDisposable
         DataDir = dataDir ?? environment.NewTempFolder();
         var app = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameApp").Value!;
         if (!File.Exists(app)) throw new InvalidOperationException($"The game is not built at {app}.");
-        // Development runs and the developer screens answer commands on standard input (frames, where objects are).
-        hasCommands = args.Contains("--dev") || args.Contains("--specimen");
+        // Every windowed run answers commands on standard input (frames, where objects are): development runs and
+        // the developer screens by themselves, a player's run because the environment asks.
         logStart = LogLength();
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -56,6 +55,7 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(DataDir);
         psi.Environment["DISPLAY"] = environment.Display;
         psi.Environment["PULSE_SERVER"] = environment.SoundServerAddress;
+        psi.Environment["BRAINTEASER_COMMANDS"] = "1";
         process = Process.Start(psi)!;
         process.OutputDataReceived += (_, e) =>
         {
@@ -139,29 +139,27 @@ public sealed class GameProcess : IDisposable
     /// True when no line matching <paramref name="pattern"/> appears from line <paramref name="after"/> on within
     /// <paramref name="wait"/>, measured in the window's frames at sixty a second, so a slow machine waits longer.
     /// </summary>
-    public bool StaysQuiet(string pattern, TimeSpan wait, int after)
-    {
-        RequireCommands();
-        return StaysQuietFor(pattern, FramesIn(wait), after);
-    }
+    public bool StaysQuiet(string pattern, TimeSpan wait, int after) => StaysQuietFor(pattern, FramesIn(wait), after);
 
     private static int FramesIn(TimeSpan time) => Math.Max(1, (int)Math.Ceiling(time.TotalSeconds * 60));
-
-    // Every wait of the harness is counted in the game's frames, which only a development run or a developer
-    // screen can count for us.
-    private void RequireCommands()
-    {
-        if (!hasCommands)
-            throw new InvalidOperationException("Waiting for frames and aiming at objects needs a development run (--dev) or a developer screen (--specimen).");
-    }
 
     /// <summary>Sends one command line to the game's standard input (development runs and developer screens read it).</summary>
     public void Send(string command)
     {
-        RequireCommands();
-        process.StandardInput.WriteLine(command);
-        process.StandardInput.Flush();
+        try
+        {
+            process.StandardInput.WriteLine(command);
+            process.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            // The game has ended: the wait for its answer reports that, with the transcript.
+        }
     }
+
+    /// <summary>Whether a line is the game's answer to one of the harness's commands (not something the game did by itself).</summary>
+    public static bool IsCommandAnswer(string line) =>
+        Regex.IsMatch(line, @"^dev: ((frames|ticks) c\d+ done|where c\d+ |controls? c\d+ |advertisement watched$)");
 
     private string NextId() => "c" + Interlocked.Increment(ref commandId).ToString(CultureInfo.InvariantCulture);
 
@@ -180,12 +178,11 @@ public sealed class GameProcess : IDisposable
     /// <summary>Returns once the window has drawn <paramref name="frames"/> more frames, whether the world runs or stands still (unfocused, under the sponsor card).</summary>
     public void WaitWindowFrames(int frames) => Ask("ticks", frames.ToString(CultureInfo.InvariantCulture), "done$");
 
-    /// <summary>Lets the game's world run as many frames as it draws at sixty a second in <paramref name="time"/>; on a slow machine that takes longer.</summary>
-    public void LetRun(TimeSpan time)
-    {
-        RequireCommands();
-        WaitFrames(FramesIn(time));
-    }
+    /// <summary>
+    /// Lets the window draw as many frames as it draws at sixty a second in <paramref name="time"/> (on a slow
+    /// machine that takes longer), whether the world runs or stands still. Prefer waiting for a line the game prints.
+    /// </summary>
+    public void LetRun(TimeSpan time) => WaitWindowFrames(FramesIn(time));
 
     /// <summary>
     /// Where the first active object whose hierarchy path ends with <paramref name="path"/> is drawn (its centre,
@@ -237,8 +234,9 @@ public sealed class GameProcess : IDisposable
         Drag(fx, fy, tx, ty, steps);
     }
 
-    // Input is polled once a frame: the frame after the one that answers sees what was sent before the answer.
-    private void Settle() => WaitWindowFrames(2);
+    // Input is polled once a frame, before the frame reads its commands: a command read in frame n was sent after
+    // the input before it, which frame n + 1 therefore sees; the answer of a one-frame wait comes in frame n + 1.
+    private void Settle() => WaitWindowFrames(1);
 
 
     /// <summary>Kills the game at once (SIGKILL): nothing of its own runs after this, as after a power cut.</summary>

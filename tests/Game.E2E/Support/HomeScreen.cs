@@ -53,7 +53,7 @@ public static class HomeScreen
         {
             game.ClickOn("UnlockAllBtn");
             // The form takes the next click once this advertisement's reward is counted (U prints the count).
-            game.PressUntil("u", $@"^dev: unlock all (true|false) ads {i + 1}\b|^dev: top form none");
+            game.PressUntil("u", $@"^dev: unlock all (true|false) ads {i + 1}\b|^dev: unlock all true|^dev: top form none");
         }
         game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), opened);
     }
