@@ -9,10 +9,6 @@ public class LevelProgressTests : IClassFixture<DesktopEnvironment>
 
     public LevelProgressTests(DesktopEnvironment env) => this.env = env;
 
-    // Window pixels from the top left of the 450 x 800 window.
-    private const int LevelOneX = 137, LevelOneY = 190;
-    private const int NextX = 225, NextY = 580, HomeX = 225, HomeY = 670;
-
     private static void WinWithTheSolution(GameProcess game)
     {
         game.PressUntil("p", "^dev: solution playing");
@@ -31,12 +27,12 @@ public class LevelProgressTests : IClassFixture<DesktopEnvironment>
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
         game.WaitFrames(30);
-        game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
+        game.ClickOnUntil(HomeScreen.LevelSlot(1), @"^dev: level 1 placed", game.LineCount);
         game.WaitFrames(60);
         for (int level = 2; level <= 3; level++)
         {
             WinWithTheSolution(game);
-            game.ClickUntil(NextX, NextY, $@"^dev: level {level} placed \(LevelPrefab{level}\)", game.LineCount);
+            game.ClickOnUntil("NextLevelBtn", $@"^dev: level {level} placed \(LevelPrefab{level}\)", game.LineCount);
             game.WaitFrames(60);
         }
         WinWithTheSolution(game);
@@ -55,24 +51,24 @@ public class LevelProgressTests : IClassFixture<DesktopEnvironment>
                 game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
                 game.FocusGame();
                 game.WaitFrames(30);
-                game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
+                game.ClickOnUntil(HomeScreen.LevelSlot(1), @"^dev: level 1 placed", game.LineCount);
                 game.WaitFrames(60);
                 // The skip after a rewarded advertisement unlocks level 2 and enters it.
                 game.PressUntil("l", "^dev: time left 1$");
                 game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
                 game.WaitFrames(60);
-                game.ClickUntil(225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
+                game.ClickOnUntil("CancelBtn", "^dev: top form Form/Canvas_LoseForm", game.LineCount);
                 game.WaitFrames(48);
-                game.ClickUntil(225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+                game.ClickOnUntil("SkipBtn", @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
                 game.WaitFrames(60);
                 // The win unlocks level 3.
                 WinWithTheSolution(game);
                 // Home, then the music switch on the settings form.
-                game.ClickUntil(HomeX, HomeY, "^dev: scene LevelScene", game.LineCount);
+                game.ClickOnUntil("HomeBtn", "^dev: scene LevelScene", game.LineCount);
                 game.WaitFrames(120);
-                game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
+                game.ClickOnUntil("SettingBtn", "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
                 game.WaitFrames(30);
-                game.Click(363, 357);
+                game.ClickOn("Music/Toggle");
                 game.WaitFrames(18);
                 var muted = game.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
                 Assert.True(muted.Groups[2].Value == "true", game.Transcript());
