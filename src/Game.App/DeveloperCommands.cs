@@ -156,9 +156,13 @@ internal sealed class DeveloperCommands
         return string.Join('/', names);
     }
 
-    // Screen points are measured with y upwards; the window and xdotool count from the top left.
-    private static string Point(float x, float y, int width, int height) =>
-        string.Create(CultureInfo.InvariantCulture, $"at {x:0} {height - 1 - y:0} of {width}x{height}");
+    // Screen points are measured with y upwards; the window and xdotool count from the top left. An object whose
+    // middle lies just past the window's edge (a wall at the border of the view) is reached at the edge.
+    private static string Point(float x, float y, int width, int height)
+    {
+        float left = Math.Clamp(x, 0, width - 1), top = Math.Clamp(height - 1 - y, 0, height - 1);
+        return string.Create(CultureInfo.InvariantCulture, $"at {left:0} {top:0} of {width}x{height}");
+    }
 
     // The active objects whose path ends with the given names, the forms on top first: a name such as "Close"
     // is shared by many forms, and the one a player can reach is on the top form.

@@ -21,13 +21,7 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
         int from = game.LineCount;
         // The milk jug to the bowl, then the fish from the top of the pile to the cat: the top one twice (it
         // may be used again), then the two under it.
-        game.Drag(333, 585, 337, 443, steps: 15);
-        game.WaitFrames(48);
-        foreach (var y in new[] { 548, 548, 575, 603 })
-        {
-            game.Drag(128, y, 208, 330, steps: 15);
-            game.WaitFrames(48);
-        }
+        MouseSteps.Play(game, "drag MilkJug Bowl", "drag Fish3 Cat", "drag Fish3 Cat", "drag Fish2 Cat", "drag Fish1 Cat");
         Won(game, from);
     }
 
@@ -37,13 +31,7 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
         using var game = Enter(2);
         int from = game.LineCount;
         // Pressing the rock long reveals the key under it; the key unlocks the chest, which opens on a double tap.
-        game.Hold(133, 560, TimeSpan.FromSeconds(1.5));
-        game.WaitFrames(60);
-        game.Drag(130, 566, 275, 360, steps: 15);
-        game.WaitFrames(60);
-        game.Click(275, 360);
-        game.WaitFrames(9);
-        game.Click(275, 360);
+        MouseSteps.Play(game, "hold Rock 1.5", "drag Key Chest", "double Chest");
         Won(game, from);
     }
 
@@ -53,9 +41,7 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
         using var game = Enter(3);
         int from = game.LineCount;
         // Swiping the curtain aside shows the car's speed; the sign with that speed is the answer.
-        game.Drag(225, 280, 40, 280, steps: 15);
-        game.WaitFrames(72);
-        game.Click(225, 540);
+        MouseSteps.Play(game, "swipe Curtain left 185", "tap Sign80");
         Won(game, from);
     }
 }

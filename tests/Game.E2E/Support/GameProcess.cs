@@ -226,6 +226,14 @@ public sealed class GameProcess : IDisposable
         WaitForLine(pattern, after: after);
     }
 
+    /// <summary>Two quick clicks on the named object, one frame between each press and release: a double tap.</summary>
+    public void DoubleClickOn(string path)
+    {
+        var (x, y) = Locate(path);
+        Click(x, y);
+        Click(x, y);
+    }
+
     /// <summary>Drags with the left button from one named object to another (see <see cref="Drag"/>).</summary>
     public void DragBetween(string from, string to, int steps = 10)
     {
@@ -390,6 +398,14 @@ public sealed class GameProcess : IDisposable
         var (_, info) = Tools.Run("xwininfo", new[] { "-root" }, Env);
         var root = Regex.Match(info, @"Window id: (0x[0-9a-fA-F]+)").Groups[1].Value;
         Xdo("windowfocus", root);
+    }
+
+    /// <summary>The window's inner size in pixels, as the window system reports it.</summary>
+    public (int Width, int Height) WindowSize()
+    {
+        var (_, output) = Xdo("getwindowgeometry", WindowArg);
+        var m = Regex.Match(output, @"Geometry: (\d+)x(\d+)");
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     /// <summary>The size of the display's screen in pixels (what full screen fills).</summary>
