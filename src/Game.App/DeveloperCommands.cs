@@ -157,10 +157,14 @@ internal sealed class DeveloperCommands
     }
 
     // Screen points are measured with y upwards; the window and xdotool count from the top left. An object whose
-    // middle lies just past the window's edge (a wall at the border of the view) is reached at the edge.
+    // middle lies just past the window's edge (a wall at the border of the view) is reached at the edge; one far
+    // outside is told as it is.
     private static string Point(float x, float y, int width, int height)
     {
-        float left = Math.Clamp(x, 0, width - 1), top = Math.Clamp(height - 1 - y, 0, height - 1);
+        float left = x, top = height - 1 - y;
+        const float Edge = 40;
+        if (left > -Edge && left < width + Edge) left = Math.Clamp(left, 0, width - 1);
+        if (top > -Edge && top < height + Edge) top = Math.Clamp(top, 0, height - 1);
         return string.Create(CultureInfo.InvariantCulture, $"at {left:0} {top:0} of {width}x{height}");
     }
 
