@@ -18,6 +18,7 @@ namespace Game.App;
 /// object whose hierarchy path ends with PATH ("Close", "Canvas_HintForm/Close", "LevelBtn(Clone)#2" for the second
 /// so named), or "dev: where ID none";
 /// "AdCard/Close" names the sponsor card's close button;</item>
+/// <item>"shot ID FILE": the window saved as a PNG at the end of the next frame, then the usual "screenshot: FILE" line;</item>
 /// <item>"controls ID PATH": a "dev: control ID PATH at X Y of WxH" line for every active button, toggle and slider
 /// below the first object PATH names (a form's "Canvas_SettingForm"), then "dev: controls ID end".</item>
 /// </list>
@@ -109,6 +110,10 @@ internal sealed class DeveloperCommands
                 break;
             case "where":
                 Console.WriteLine($"dev: where {id} {Where(argument)}");
+                break;
+            case "shot":
+                // Answered by the window's own "screenshot: PATH" line once the next frame is saved.
+                host.RequestScreenshot(argument);
                 break;
             case "controls":
                 ListControls(id, argument);

@@ -25,12 +25,13 @@ public class WindowTests : IClassFixture<DesktopEnvironment>
     {
         using var game = env.Start("--quit-after", "60");
         game.WaitForLine("^demo: ready");
+        var demoButton = game.Locate("DemoButton");
         game.FocusElsewhere();
         var lost = game.WaitForLine(@"^demo: focus false at frame (\d+)");
         int seen = game.LineCount;
         // A second of the unfocused window's slow frames.
         game.WaitWindowFrames(10);
-        game.Click(225, 519);
+        game.Click(demoButton.X, demoButton.Y);
         Assert.True(game.StaysQuietFor("^demo: (pointer|button)", 60, seen), game.Transcript());
 
         game.FocusGame();

@@ -172,11 +172,36 @@ public sealed class GameProcess : IDisposable
         return WaitForLine($"^dev: {verb} {Regex.Escape(id)} {answer}", after: before);
     }
 
-    /// <summary>Returns once the game's world has run <paramref name="frames"/> more frames (none pass while it stands still).</summary>
-    public void WaitFrames(int frames) => Ask("frames", frames.ToString(CultureInfo.InvariantCulture), "done$");
+    /// <summary>Returns once the game's world has run <paramref name="frames"/> more frames (none pass while it stands still), or the game has ended.</summary>
+    public void WaitFrames(int frames) => CountFrames("frames", frames);
 
-    /// <summary>Returns once the window has drawn <paramref name="frames"/> more frames, whether the world runs or stands still (unfocused, under the sponsor card).</summary>
-    public void WaitWindowFrames(int frames) => Ask("ticks", frames.ToString(CultureInfo.InvariantCulture), "done$");
+    /// <summary>Returns once the window has drawn <paramref name="frames"/> more frames, whether the world runs or stands still (unfocused, under the sponsor card), or the game has ended.</summary>
+    public void WaitWindowFrames(int frames) => CountFrames("ticks", frames);
+
+    // A game that ends meanwhile (the key pressed was the one that quits) has no more frames to wait for: what the
+    // test waits for next tells whether that was right.
+    private void CountFrames(string verb, int frames)
+    {
+        var id = NextId();
+        int before = LineCount;
+        Send($"{verb} {id} {frames.ToString(CultureInfo.InvariantCulture)}");
+        var done = new Regex($"^dev: {verb} {Regex.Escape(id)} done$");
+        var deadline = DateTime.UtcNow + DefaultWait * BusyMachineStretch;
+        lock (lines)
+        {
+            for (int i = before; ; i++)
+            {
+                while (i >= lines.Count)
+                {
+                    if (outputClosed) return;
+                    var left = deadline - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero) throw new TimeoutException($"The game did not answer /{done}/.\n{Transcript()}");
+                    Monitor.Wait(lines, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+                }
+                if (done.IsMatch(lines[i])) return;
+            }
+        }
+    }
 
     /// <summary>
     /// Lets the window draw as many frames as it draws at sixty a second in <paramref name="time"/> (on a slow
@@ -224,6 +249,15 @@ public sealed class GameProcess : IDisposable
             if (!StaysQuietFor(pattern, 120, after)) return;
         }
         WaitForLine(pattern, after: after);
+    }
+
+    /// <summary>Saves the window as a PNG at the end of the next frame and returns once it is written.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        int before = LineCount;
+        Send($"shot {NextId()} {full}");
+        WaitForLine($"^screenshot: {Regex.Escape(full)}$", after: before);
     }
 
     /// <summary>Two quick clicks on the named object, one frame between each press and release: a double tap.</summary>
