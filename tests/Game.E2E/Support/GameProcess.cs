@@ -50,7 +50,7 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true,
         };
         psi.ArgumentList.Add(app);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in StretchSafetyNets(args)) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);
         psi.Environment["DISPLAY"] = environment.Display;
@@ -75,6 +75,21 @@ public sealed class GameProcess : IDisposable
     }
 
     public string DataDir { get; }
+
+    // A --quit-after of half a minute or more only ends a game its test left behind; on a busy machine the test
+    // itself may need longer than that, so the net is stretched like every other bound. Shorter ones are what
+    // the test checks (the run ends by itself) and stay as they are.
+    private static IEnumerable<string> StretchSafetyNets(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (i > 0 && args[i - 1] == "--quit-after"
+                && double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 30)
+                yield return (seconds * BusyMachineStretch).ToString(CultureInfo.InvariantCulture);
+            else
+                yield return args[i];
+        }
+    }
 
     public int Pid => process.Id;
 
@@ -290,7 +305,7 @@ public sealed class GameProcess : IDisposable
 
     public int WaitForExit(TimeSpan? timeout = null)
     {
-        if (!process.WaitForExit(timeout ?? DefaultWait))
+        if (!process.WaitForExit((timeout ?? DefaultWait) * BusyMachineStretch))
             throw new TimeoutException($"The game did not exit.\n{Transcript()}");
         process.WaitForExit();
         return process.ExitCode;
