@@ -49,8 +49,10 @@ internal sealed class DeveloperCommands
     public static void Attach(DesktopHost host, AdSimulator? ads = null, PlatformOverlay? overlay = null)
     {
         var commands = new DeveloperCommands(host, ads, overlay);
-        var reader = new Thread(commands.Read) { IsBackground = true, Name = "Developer commands" };
-        reader.Start();
+        // Only a program that feeds standard input gives commands; a terminal does not (a game started in the
+        // background of a shell would be stopped the moment it read from it).
+        if (Console.IsInputRedirected)
+            new Thread(commands.Read) { IsBackground = true, Name = "Developer commands" }.Start();
         var before = host.HostFrameTick;
         host.HostFrameTick = frame =>
         {
