@@ -132,7 +132,9 @@ public sealed class DesktopHost : Engine.Hosting.ISuspendableHost, IDisposable
         while (true)
         {
             if (Raylib.WindowShouldClose() || World.QuitRequested) break;
-            if (options.QuitAfter is { } q && clock.Elapsed.TotalSeconds >= q) break;
+            // A screenshot asked for on the command line is taken before the run may end: on a busy machine the
+            // frame due to take it can come after the quit time.
+            if (options.QuitAfter is { } q && clock.Elapsed.TotalSeconds >= q && (options.ScreenshotPath == null || screenshotTaken)) break;
 
             HandleWindowKeys();
             UpdateWindowFacts();

@@ -32,7 +32,12 @@ internal static class DesktopRun
             };
             host.ScreenshotSaved += path => Console.WriteLine($"screenshot: {path}");
             if (options.Specimen == null) StartGame(options, host);
-            else host.DrawListProvider = BuildScene(options, host);
+            else
+            {
+                host.DrawListProvider = BuildScene(options, host);
+                // The developer screens are development tools themselves: a test may drive them by frames too.
+                DeveloperCommands.Attach(host);
+            }
             return RunStatus.Combine(host.Run());
         }
     }
@@ -60,6 +65,7 @@ internal static class DesktopRun
             platform.Ads.Tick(frame.Delta);
             platform.Toasts.Tick(frame.Delta);
         };
+        if (host.World.AppState.IsDevelopmentBuild || DeveloperCommands.AskedFor) DeveloperCommands.Attach(host, platform.Ads, overlay);
         if (options.Soak) SoakLoop.Attach(platform.Ads);
         else if (options.Autoplay) LevelAutoplayRun.Desktop(host);
         if (options.LevelSheet != null) LevelSheet.Attach(host, options.LevelSheet);

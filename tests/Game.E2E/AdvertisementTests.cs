@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The simulated sponsor card over the running game, through real input.</summary>
-[Collection(DesktopCollection.Name)]
-public class AdvertisementTests
+public class AdvertisementTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -13,26 +12,16 @@ public class AdvertisementTests
     [Fact]
     public void The_game_pauses_under_the_card_and_the_reward_comes_after_the_countdown()
     {
-        using var game = env.StartGame("--dev", "--quit-after", "60");
+        using var game = env.StartGame("--dev", "--quit-after", "600");
         game.WaitForLine("^startup: ");
         int before = game.LineCount;
+        game.FocusGame();
         // The window may still be settling on the screen: press again until the game hears it.
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            game.FocusGame();
-            game.LetRun(TimeSpan.FromSeconds(0.5));
-            game.PressKey("a");
-            if (!game.StaysQuiet("^dev: advertisement requested", TimeSpan.FromSeconds(2), before)) break;
-        }
-        game.WaitForLine("^dev: advertisement requested", after: before);
+        game.PressUntil("a", "^dev: advertisement requested");
         var paused = game.WaitForLine(@"^dev: pause true after (\d+) frames", after: before);
-        game.LetRun(TimeSpan.FromSeconds(5.5));
-        // The close button sits at the card's top right: (354..404, 581..630) from the bottom left of 450 x 800.
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            game.Click(379, 800 - 1 - 605);
-            if (!game.StaysQuiet(@"^dev: pause false", TimeSpan.FromSeconds(1.5), before)) break;
-        }
+        // The close button gives the reward only once the card has counted down.
+        game.WaitForLine("^dev: advertisement watched", after: before);
+        game.ClickOnUntil("AdCard/Close", "^dev: pause false", before);
         var resumed = game.WaitForLine(@"^dev: pause false after (\d+) frames", after: before);
         game.WaitForLine("^dev: advertisement closed, reward 1", after: before);
         // No frames ran under the card.

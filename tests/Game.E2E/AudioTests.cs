@@ -4,8 +4,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>A short clip played through the real audio device (a PulseAudio null sink paces it for real), and without a device.</summary>
-[Collection(DesktopCollection.Name)]
-public class AudioTests
+public class AudioTests : IClassFixture<DesktopEnvironment>
 {
     private const double ClipSeconds = 0.6;
     private readonly DesktopEnvironment env;

@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>Esc over a sponsor card (it closes the card, nothing below it); and after the window was minimised and restored.</summary>
-[Collection(DesktopCollection.Name)]
-public class BackKeyTests
+public class BackKeyTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -15,9 +14,9 @@ public class BackKeyTests
         var game = env.StartGame("--dev", "--quit-after", "60");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
         game.PressUntil("o", "^dev: top form Form/Canvas_SettingsForm");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        // The form's opening animation ends before a test presses anything.
+        game.WaitFrames(60);
         return game;
     }
 
@@ -50,15 +49,16 @@ public class BackKeyTests
         int before = game.LineCount;
         Tools.Run("xdotool", new[] { "windowminimize", game.Window.ToString(System.Globalization.CultureInfo.InvariantCulture) },
             new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
-        game.LetRun(TimeSpan.FromSeconds(1));
+        // A second of the minimised window's slow frames.
+        game.WaitWindowFrames(10);
         Tools.Run("xdotool", new[] { "windowactivate", game.Window.ToString(System.Globalization.CultureInfo.InvariantCulture) },
             new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitWindowFrames(60);
         for (int attempt = 0; attempt < 5; attempt++)
         {
             game.PressKey("Escape");
-            if (!game.StaysQuiet("^dev: top form none", TimeSpan.FromSeconds(1.5), before)) break;
+            if (!game.StaysQuietFor("^dev: top form none", 90, before)) break;
         }
         game.WaitForLine("^dev: top form none", TimeSpan.FromSeconds(5), before);
         Assert.DoesNotContain(game.Lines, l => l.Contains("Unhandled", StringComparison.Ordinal));

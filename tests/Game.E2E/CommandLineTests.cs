@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>What the command line says back: unknown languages and screens are errors that list the choices.</summary>
-[Collection(DesktopCollection.Name)]
-public class CommandLineTests
+public class CommandLineTests : IClassFixture<DesktopEnvironment>
 {
     private static readonly string[] Codes = { "zh_CN", "zh_TW", "en", "th", "hi", "id", "pt", "ru", "ms", "vi", "es", "de", "fr", "ja", "ko", "ar" };
 

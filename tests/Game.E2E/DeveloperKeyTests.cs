@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>A normal run ignores the developer keys: nothing wins, opens or shows.</summary>
-[Collection(DesktopCollection.Name)]
-public class DeveloperKeyTests
+public class DeveloperKeyTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -18,14 +17,13 @@ public class DeveloperKeyTests
         var stats = Path.Combine(game.DataDir, "stats.jsonl");
         string Stats() => File.Exists(stats) ? File.ReadAllText(stats) : "";
         // The loading bar runs five seconds before the home screen.
-        for (int i = 0; i < 100 && !Stats().Contains("show_home_page", StringComparison.Ordinal); i++) game.LetRun(TimeSpan.FromSeconds(0.2));
+        for (int i = 0; i < 100 && !Stats().Contains("show_home_page", StringComparison.Ordinal); i++) game.WaitFrames(12);
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        // Level 1 on the home screen of the 450 x 800 window.
+        game.WaitFrames(30);
         for (int attempt = 0; attempt < 5 && !Stats().Contains("level_start", StringComparison.Ordinal); attempt++)
         {
-            game.Click(137, 190);
-            game.LetRun(TimeSpan.FromSeconds(3));
+            game.ClickOn(HomeScreen.LevelSlot(1));
+            game.WaitFrames(180);
         }
         Assert.Contains("level_start", Stats());
         int before = Stats().Length;
@@ -33,14 +31,15 @@ public class DeveloperKeyTests
         foreach (var key in new[] { "q", "p", "l", "w", "a", "o", "t", "s", "h", "m", "u", "d", "k", "b", "x" })
         {
             game.PressKey(key);
-            game.LetRun(TimeSpan.FromSeconds(0.3));
+            game.WaitFrames(18);
         }
-        game.LetRun(TimeSpan.FromSeconds(2));
+        game.WaitFrames(120);
 
         var after = Stats()[before..];
         Assert.DoesNotContain("level_success", after);
         Assert.DoesNotContain("click_setting", after);
-        Assert.DoesNotContain(game.Lines, l => l.StartsWith("dev:", StringComparison.Ordinal));
+        // Only the answers to the harness's own questions (frames, where the level button is).
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("dev:", StringComparison.Ordinal) && !GameProcess.IsCommandAnswer(l));
         var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));
         Assert.DoesNotContain("Advertisement (Rewarded, test)", log);
         Assert.False(Directory.EnumerateFiles(game.DataDir, "*.png").Any());

@@ -4,8 +4,7 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>The demo scene drawn in a real window, checked pixel by pixel on a screenshot of it.</summary>
-[Collection(DesktopCollection.Name)]
-public class DrawingTests
+public class DrawingTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -9,8 +9,7 @@ namespace Game.E2E;
 /// Every form the player can reach, at window shapes from tall to wide: its close or cancel control lies inside
 /// the window, shows on a screenshot, and closes the form when clicked.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class FormFitTests
+public class FormFitTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -62,7 +61,7 @@ public class FormFitTests
     /// </summary>
     private static void CheckAndClose(GameProcess game, int w, int h, string form, string then)
     {
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         var back = game.PressUntil("k", "^dev: back control (.+) " + BoxPattern);
         var box = ParseBox(back, 2);
         Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.W <= w && box.Y + box.H <= h && box.W >= 20 && box.H >= 20,
@@ -105,7 +104,7 @@ public class FormFitTests
         using var game = env.StartGame("--dev", "--ads", "instant", "--window", $"{w}x{h}", "--quit-after", "170");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         const string none = "^dev: top form none";
 
         Open(game, "SettingBtn", "Canvas_SettingsForm");
@@ -127,7 +126,7 @@ public class FormFitTests
         game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
         CheckAndClose(game, w, h, "add time", "^dev: top form Form/Canvas_LoseForm");
         CheckAndClose(game, w, h, "lose", "^dev: scene LevelScene");
-        game.LetRun(TimeSpan.FromSeconds(2));
+        game.WaitFrames(120);
 
         EnterLevelOne(game);
         game.PressUntil("q", "^dev: top form Form/Canvas_WinForm");
@@ -138,6 +137,6 @@ public class FormFitTests
     {
         var (x, y) = Button(game, "LevelBtn(Clone)").Centre;
         game.ClickUntil(x, y, @"^dev: level 1 placed", game.LineCount, TimeSpan.FromSeconds(4));
-        game.LetRun(TimeSpan.FromSeconds(1.5));
+        game.WaitFrames(90);
     }
 }

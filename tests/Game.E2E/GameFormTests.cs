@@ -3,23 +3,21 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The game's forms over a level, through real clicks, with advertisements finishing at once.</summary>
-[Collection(DesktopCollection.Name)]
-public class GameFormTests
+public class GameFormTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
     public GameFormTests(DesktopEnvironment env) => this.env = env;
 
-    // Window pixels from the top left of the 450 x 800 window.
-    private const int LevelOneX = 137, LevelOneY = 190;
-    private const int HintX = 105, HintY = 745;
+    private const string HintButton = "PromptBtn";
 
     /// <summary>A developer key that leads to a form (now or once the level has played on), and the form settled.</summary>
     private static void KeyUntilForm(GameProcess game, string key, string answer, string form, TimeSpan within)
     {
         game.PressUntil(key, answer);
         game.WaitForLine("^dev: top form Form/" + form, within);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        // The form's opening animation ends before a test presses anything.
+        game.WaitFrames(60);
     }
 
     private static GameProcess EnterLevelOne(DesktopEnvironment env, string ads, params string[] more)
@@ -27,9 +25,9 @@ public class GameFormTests
         var game = env.StartGame(new[] { "--dev", "--ads", ads, "--quit-after", "90" }.Concat(more).ToArray());
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        game.ClickUntil(LevelOneX, LevelOneY, "^dev: scene GameScene", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.ClickOnUntil(HomeScreen.LevelSlot(1), "^dev: scene GameScene", game.LineCount);
+        game.WaitForLine("^dev: level 1 placed");
+        game.WaitFrames(60);
         return game;
     }
 
@@ -39,7 +37,7 @@ public class GameFormTests
     public void A_granted_hint_shows_the_current_hint(string ads)
     {
         using var game = EnterLevelOne(env, ads);
-        game.ClickUntil(HintX, HintY, "^dev: top form Form/Canvas_HintForm", game.LineCount);
+        game.ClickOnUntil(HintButton, "^dev: top form Form/Canvas_HintForm", game.LineCount);
         int before = game.LineCount;
         game.PressKey("h");
         var hint = game.WaitForLine("^dev: current hint (.+)$", after: before).Groups[1].Value;
@@ -51,8 +49,8 @@ public class GameFormTests
     {
         using var game = EnterLevelOne(env, "noreward");
         int before = game.LineCount;
-        game.Click(HintX, HintY);
-        Assert.True(game.StaysQuiet("^dev: top form Form/Canvas_HintForm", TimeSpan.FromSeconds(3), before), game.Transcript());
+        game.ClickOn(HintButton);
+        Assert.True(game.StaysQuietFor("^dev: top form Form/Canvas_HintForm", 180, before), game.Transcript());
     }
 
     [Fact]
@@ -60,8 +58,9 @@ public class GameFormTests
     {
         using var game = EnterLevelOne(env, "reward");
         int before = game.LineCount;
-        game.Click(HintX, HintY);
-        game.Click(HintX, HintY);
+        var (x, y) = game.Locate(HintButton);
+        game.Click(x, y);
+        game.Click(x, y);
         game.WaitForLine("^dev: top form Form/Canvas_HintForm", after: before);
         var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, @"Advertisement \(Rewarded, reward_ad_hint\) shown"));
@@ -74,15 +73,14 @@ public class GameFormTests
         using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "90");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
         const string music = "^dev: music playing (true|false) muted (true|false)";
         var m = game.PressUntil("m", music);
         Assert.Equal("true false", $"{m.Groups[1].Value} {m.Groups[2].Value}");
-        game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        // The music row's check box (the bottom row of switches).
-        game.Click(367, 514);
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.ClickOnUntil("SettingBtn", "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
+        game.WaitFrames(30);
+        // The music row's check box.
+        game.ClickOn("Music/Toggle");
+        game.WaitFrames(30);
         var after = game.PressUntil("m", music);
         Assert.Equal("true true", $"{after.Groups[1].Value} {after.Groups[2].Value}");
     }
@@ -93,20 +91,22 @@ public class GameFormTests
         using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "90");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
         // Level 2 is locked on a fresh installation: its button opens the unlock form.
-        game.ClickUntil(313, 190, "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
+        game.ClickOnUntil(HomeScreen.LevelSlot(2), "^dev: top form Form/Canvas_UnlockLevelForm", game.LineCount);
         const string state = @"^dev: unlock all (true|false) ads (\d+) .*countdown (.+)$";
         for (int i = 1; i <= 3; i++)
         {
-            game.Click(225, 538);
-            game.LetRun(TimeSpan.FromSeconds(1.2));
+            game.ClickOn("UnlockAllBtn");
+            // The next click counts once this advertisement's reward is (U prints the count).
+            game.PressUntil("u", $@"^dev: unlock all (true|false) ads {i}\b|^dev: unlock all true");
         }
+        game.WaitForLine("^dev: top form none");
         var after = game.PressUntil("u", state);
         Assert.Equal("true", after.Groups[1].Value);
         // The unlock form closed over the home screen, whose countdown now runs down from 24 hours.
         Assert.Matches(@"^(24:00:00|23:59:[0-5]\d)$", after.Groups[3].Value);
-        game.LetRun(TimeSpan.FromSeconds(2.5));
+        // Two and a half seconds of frames at the most a second holds: the clock has passed a second.
+        game.WaitFrames(150);
         var later = game.PressUntil("u", state);
         Assert.Matches(@"^23:59:[0-5]\d$", later.Groups[3].Value);
     }
@@ -117,9 +117,9 @@ public class GameFormTests
         using var game = EnterLevelOne(env, "instant");
         KeyUntilForm(game, "l", "^dev: time left 1$", "Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
         // "No, thanks" on the add-time form, then "Skip level" on the lose form.
-        game.ClickUntil(225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.ClickUntil(225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+        game.ClickOnUntil("CancelBtn", "^dev: top form Form/Canvas_LoseForm", game.LineCount);
+        game.WaitFrames(50);
+        game.ClickOnUntil("SkipBtn", @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
         var state = game.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
         Assert.Contains("2", state.Groups[3].Value.Split(','));
     }
@@ -156,7 +156,7 @@ public class GameFormTests
         using var game = EnterLevelOne(env, "instant", "--remote-config", config);
         KeyUntilForm(game, "p", "^dev: solution playing", "Canvas_WinForm", TimeSpan.FromSeconds(40));
         // "Next level" on the win form.
-        game.ClickUntil(225, 580, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+        game.ClickOnUntil("NextLevelBtn", @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
         var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));
         // The interstitial's close callback, which then moved on to the next level.
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "成功插屏广告回调========inter_ad_next"));

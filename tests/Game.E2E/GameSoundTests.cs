@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The game's own sound effects through the audio device (a PulseAudio null sink on machines without a sound card).</summary>
-[Collection(DesktopCollection.Name)]
-public class GameSoundTests
+public class GameSoundTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -16,13 +15,8 @@ public class GameSoundTests
         using var game = env.StartGame("--dev", "--quit-after", "60");
         game.WaitForLine("^startup: ");
         int before = game.LineCount;
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            game.FocusGame();
-            game.LetRun(TimeSpan.FromSeconds(0.5));
-            game.PressKey("s");
-            if (!game.StaysQuiet("^dev: sound ButtonClick playing", TimeSpan.FromSeconds(2), before)) break;
-        }
+        game.FocusGame();
+        game.PressUntil("s", "^dev: sound ButtonClick playing");
         game.WaitForLine("^dev: sound ButtonClick playing", after: before);
         game.WaitForLine("^dev: sound ButtonClick ended", TimeSpan.FromSeconds(15), before);
     }

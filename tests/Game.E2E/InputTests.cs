@@ -4,8 +4,7 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>Real X input (xdotool) reaching the game through raylib, in the engine's bottom-left pixel coordinates.</summary>
-[Collection(DesktopCollection.Name)]
-public class InputTests
+public class InputTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -17,15 +16,17 @@ public class InputTests
         using var game = env.Start("--quit-after", "60");
         game.WaitForLine("^demo: ready 450x800");
 
-        // Window pixel (225, 519) from the top is (225, 280) from the bottom: the button's centre.
-        game.Click(225, 519);
-        game.WaitForLine("^demo: pointer down 225,280 on button");
+        // A window pixel counted from the top is the engine's pixel counted from the bottom of the 800 rows.
+        var (x, y) = game.Locate("DemoButton");
+        game.Click(x, y);
+        game.WaitForLine($"^demo: pointer down {x},{799 - y} on button");
         game.WaitForLine("^demo: button green");
 
         int seen = game.LineCount;
-        game.Click(225, 519);
+        game.Click(x, y);
         game.WaitForLine("^demo: button red", after: seen);
 
+        // Ten pixels in from the window's top left corner.
         seen = game.LineCount;
         game.Click(10, 10);
         var m = game.WaitForLine("^demo: pointer down (.*)$", after: seen);
@@ -60,14 +61,18 @@ public class InputTests
     public void A_click_changes_what_is_drawn_including_a_repainted_texture()
     {
         var path = Path.Combine(env.NewTempFolder(), "clicked.png");
-        using var game = env.Start("--screenshot", path, "--after", "3", "--quit-after", "3.5");
+        using var game = env.Start("--quit-after", "600");
         game.WaitForLine("^demo: ready");
-        game.Click(225, 519);
+        var (x, y) = game.Locate("DemoButton");
+        game.Click(x, y);
         game.WaitForLine("^demo: button green");
+        game.WaitFrames(2);
+        game.SaveScreenshot(path);
+        game.CloseWindow();
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
 
         using var shot = SKBitmap.Decode(path);
-        var button = shot.GetPixel(225, 519);
+        var button = shot.GetPixel(x, y);
         var disc = shot.GetPixel(315, 239);
         Assert.Equal((0x43, 0xA0, 0x47), (button.Red, button.Green, button.Blue));
         Assert.Equal((0x43, 0xA0, 0x47), (disc.Red, disc.Green, disc.Blue));

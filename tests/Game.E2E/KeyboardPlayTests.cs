@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The whole loop of the game with the keyboard alone for the home screen and the forms.</summary>
-[Collection(DesktopCollection.Name)]
-public class KeyboardPlayTests
+public class KeyboardPlayTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -20,7 +19,7 @@ public class KeyboardPlayTests
         {
             int before = game.LineCount;
             game.PressKey("Tab");
-            if (game.StaysQuiet("^dev: focus ", TimeSpan.FromSeconds(2), before)) continue;
+            if (game.StaysQuietFor("^dev: focus ", 120, before)) continue;
             var focus = game.WaitForLine("^dev: focus (.+)$", TimeSpan.FromSeconds(1), before).Groups[1].Value;
             if (focus == control) return;
         }
@@ -34,7 +33,7 @@ public class KeyboardPlayTests
         for (int attempt = 0; attempt < 4; attempt++)
         {
             game.PressKey(key);
-            if (!game.StaysQuiet(then, TimeSpan.FromSeconds(3), before)) return;
+            if (!game.StaysQuietFor(then, 180, before)) return;
         }
         game.WaitForLine(then, TimeSpan.FromSeconds(5), before);
     }
@@ -47,7 +46,7 @@ public class KeyboardPlayTests
         using var game = env.StartGame("--dev", "--ads", "instant", option, value, "--quit-after", "120");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
 
         // Pages turn with the arrows and back; level 1 is on the first.
         Press(game, "Right", "^dev: home page 2");
@@ -56,35 +55,35 @@ public class KeyboardPlayTests
         // The settings form, opened and closed from the keyboard.
         TabTo(game, "SettingBtn");
         Press(game, "Return", "^dev: top form Form/Canvas_SettingsForm");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         Press(game, "Escape", "^dev: top form none");
 
         TabTo(game, "LevelBtn(Clone)");
         Press(game, "Return", @"^dev: level 1 placed");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
 
         // Esc asks to leave; Esc again is "continue".
         Press(game, "Escape", "^dev: top form Form/Canvas_ExitLevelForm");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         Press(game, "Escape", "^dev: top form none");
 
         // Won (the developer shortcut stands in for the puzzle), then on to the next level with the keyboard.
         Press(game, "q", "^dev: top form Form/Canvas_WinForm");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         TabTo(game, "NextLevelBtn");
         Press(game, "Return", @"^dev: level 2 placed");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
 
         // Home through the exit form's home button.
         Press(game, "Escape", "^dev: top form Form/Canvas_ExitLevelForm");
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
         TabTo(game, "HomeBtn");
         Press(game, "Return", "^dev: scene LevelScene");
-        game.LetRun(TimeSpan.FromSeconds(2.5));
+        game.WaitFrames(150);
 
         // On the home screen Esc asks first, and a second Esc quits.
         game.PressKey("Escape");
-        game.LetRun(TimeSpan.FromSeconds(0.5));
+        game.WaitFrames(30);
         game.PressKey("Escape");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
         var log = File.ReadAllText(Path.Combine(game.DataDir, "game.log"));

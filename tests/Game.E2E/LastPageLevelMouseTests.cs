@@ -8,92 +8,23 @@ namespace Game.E2E;
 /// onto targets and onto each other, long presses and double taps, a view carried along the beach by the level,
 /// and a wait.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class LastPageLevelMouseTests
+public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
-    private const int LastPage = 5;
-
     private readonly DesktopEnvironment env;
 
     public LastPageLevelMouseTests(DesktopEnvironment env) => this.env = env;
 
-    // Window pixels from the top left of the 450 x 800 window: the page's next arrow and its six level buttons.
-    private static readonly (int X, int Y) NextPage = (345, 750);
-    private static readonly Dictionary<int, (int X, int Y)> LevelButtons = new()
-    {
-        [25] = (137, 190), [26] = (313, 190), [27] = (137, 400), [28] = (313, 400), [29] = (137, 610), [30] = (313, 610),
-    };
-
-    /// <summary>
-    /// A world point of a level seen through the level camera's start view (10.8 units across the 450 pixels,
-    /// origin at the window's middle, y up) in window pixels.
-    /// </summary>
-    private static (int X, int Y) At(double x, double y) => Seen(x, y, 0, 0, 9.6);
-
-    /// <summary>The same through a camera at (cx, cy) showing <paramref name="size"/> units above and below its middle.</summary>
-    private static (int X, int Y) Seen(double x, double y, double cx, double cy, double size)
-    {
-        double perUnit = 400 / size;
-        return ((int)Math.Round(225 + (x - cx) * perUnit), (int)Math.Round(400 - (y - cy) * perUnit));
-    }
-
-    private GameProcess Enter(int level)
-    {
-        var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "120");
-        game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
-        game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        HomeScreen.UnlockEveryLevel(game);
-        for (int page = 1; page < LastPage; page++)
-        {
-            game.Click(NextPage.X, NextPage.Y);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
-        }
-        var (x, y) = LevelButtons[level];
-        game.ClickUntil(x, y, $@"^dev: level {level} placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        return game;
-    }
+    private GameProcess Enter(int level) => HomeScreen.EnterLevel(env, level, quitAfterSeconds: 600);
 
     private static void Won(GameProcess game, int from, int seconds = 10) =>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(seconds), from);
-
-    private static void SwipeUp(GameProcess game, (int X, int Y) from)
-    {
-        game.Drag(from.X, from.Y, from.X, from.Y - 110, steps: 12);
-        game.LetRun(TimeSpan.FromSeconds(1.2));
-    }
-
-    private static void Tap(GameProcess game, (int X, int Y) at, double thenSeconds = 0.6)
-    {
-        game.Click(at.X, at.Y);
-        game.LetRun(TimeSpan.FromSeconds(thenSeconds));
-    }
-
-    private static void DoubleTap(GameProcess game, (int X, int Y) at)
-    {
-        Tap(game, at, 0.15);
-        Tap(game, at, 0.8);
-    }
-
-    private static void Drag(GameProcess game, (int X, int Y) from, (int X, int Y) to)
-    {
-        game.Drag(from.X, from.Y, to.X, to.Y, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-    }
 
     [Fact]
     public void Pizza_party_both_hidden_friends_found_three_cuts_and_the_bell()
     {
         using var game = Enter(25);
         int from = game.LineCount;
-        Tap(game, At(-3.2, -4.6));
-        Tap(game, At(3.0, 2.9));
-        for (int cut = 0; cut < 3; cut++)
-        {
-            Drag(game, At(-1.1, -1.85), At(1.3, -1.85));
-        }
-        Tap(game, At(3.75, -2.2));
+        MouseSteps.Play(game, "tap Table", "tap Window", "swipe Pizza right 100", "swipe Pizza right 100", "swipe Pizza right 100", "tap Bell");
         Won(game, from);
     }
 
@@ -102,10 +33,7 @@ public class LastPageLevelMouseTests
     {
         using var game = Enter(26);
         int from = game.LineCount;
-        Drag(game, At(-2.7, -5.0), At(2.6, -5.1));
-        Drag(game, At(0.8, -2.4), At(-2.2, -2.4));
-        var spot = Seen(14.3, -2.6, 12.6, 0, 9.6);
-        game.Hold(spot.X, spot.Y, TimeSpan.FromSeconds(1.5));
+        MouseSteps.Play(game, "drag MapLeft MapRight", "swipe BeachNear left 125", "hold DigSpot 1.5");
         Won(game, from);
     }
 
@@ -114,10 +42,7 @@ public class LastPageLevelMouseTests
     {
         using var game = Enter(27);
         int from = game.LineCount;
-        Tap(game, At(-4.2, 1.5));
-        Drag(game, At(3.8, 3.2), At(0.6, -1.6));
-        DoubleTap(game, At(0.6, -0.25));
-        Drag(game, At(-2.6, -4.9), At(0.6, -1.6));
+        MouseSteps.Play(game, "tap Knob", "drag Soap Tub", "double Foam", "drag Dog Tub");
         Won(game, from);
     }
 
@@ -126,22 +51,19 @@ public class LastPageLevelMouseTests
     {
         using var game = Enter(29);
         int from = game.LineCount;
-        var nozzle = At(3.3, -5.9);
-        var rocket = At(0.8, -0.6);
-        Drag(game, nozzle, rocket);
-        Assert.True(game.StaysQuiet("^dev: top form Form/Canvas_(Win|Lose)Form", TimeSpan.FromSeconds(1), from), "the bare nozzle opened a form");
+        MouseSteps.Play(game, "drag Nozzle Rocket");
+        Assert.True(game.StaysQuietFor("^dev: top form Form/Canvas_(Win|Lose)Form", 60, from), "the bare nozzle opened a form");
         // The bare nozzle flew back to the desk, so it can still go onto the reel.
-        Drag(game, nozzle, At(-3.8, -3.0));
-        Drag(game, At(-3.0, -3.0), rocket);
-        Tap(game, At(-4.2, -5.9));
-        Tap(game, At(-2.7, -5.9));
-        Tap(game, At(-1.2, -5.9));
+        MouseSteps.Play(game, "drag Nozzle HoseCoil", "drag FuelLine Rocket", "tap Key3", "tap Key2", "tap Key1");
+        // Where the gauge is drawn, read before the win form covers the level.
+        var gauge = game.Locate("Gauge");
         Won(game, from);
         var shot = game.PressUntil("w", @"^dev: win snapshot (\d+)x(\d+) saved (.+)$");
         using var snapshot = SKBitmap.Decode(shot.Groups[3].Value);
-        // The snapshot is the window's middle square (from window row 175); the gauge's glass is at (3.9, 1.6).
-        var gauge = At(3.9, 1.6);
-        Assert.True(Greens(snapshot, gauge.X, gauge.Y - 175, 10) > 300, "the gauge on the won level's snapshot does not read full");
+        // The snapshot is the window's middle square, from the row where a square as wide as the window starts;
+        // the gauge's glass sits a little above the gauge's middle.
+        var (w, h) = game.WindowSize();
+        Assert.True(Greens(snapshot, gauge.X, gauge.Y - (h - w) / 2 - 8, 10) > 300, "the gauge on the won level's snapshot does not read full");
     }
 
     [Fact]
@@ -149,10 +71,7 @@ public class LastPageLevelMouseTests
     {
         using var game = Enter(28);
         int from = game.LineCount;
-        Tap(game, At(3.85, 1.9));
-        SwipeUp(game, At(0, 2.2));
-        SwipeUp(game, At(0, -0.3));
-        SwipeUp(game, At(0, -2.8));
+        MouseSteps.Play(game, "tap Light", "swipe CarA up 110", "frames 24", "swipe CarB up 110", "frames 24", "swipe CarC up 110");
         Won(game, from);
     }
 
@@ -161,11 +80,7 @@ public class LastPageLevelMouseTests
     {
         using var game = Enter(30);
         int from = game.LineCount;
-        var candle = At(1.0, -0.45);
-        DoubleTap(game, At(-3.6, 0.6));
-        Drag(game, At(-3.6, 0.6), candle);
-        Drag(game, At(-1.2, -2.05), At(-3.6, -2.25));
-        Drag(game, At(-1.0, -1.75), candle);
+        MouseSteps.Play(game, "double Umbrella", "drag Umbrella Candle", "drag Match Matchbox", "drag LitMatch Candle");
         // The candle must burn for five seconds before the round is won.
         Won(game, from, seconds: 12);
     }

@@ -8,15 +8,11 @@ namespace Game.E2E;
 /// item, a swipe and three taps in order, a door that pans the view next door), so each later gesture must still
 /// reach its item.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class LaterLevelMouseTests
+public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
     public LaterLevelMouseTests(DesktopEnvironment env) => this.env = env;
-
-    // A point of the level's world (units, y up, origin in the middle) in pixels of the 450 x 800 window.
-    private static (int X, int Y) At(double x, double y) => ((int)((x + 5.4) * 450 / 10.8), (int)((9.6 - y) * 800 / 19.2));
 
     private GameProcess Enter(int level) => HomeScreen.EnterLevel(env, level, quitAfterSeconds: 120);
 
@@ -26,44 +22,25 @@ public class LaterLevelMouseTests
     {
         var line = $"\"event\":\"level{level}\",\"location\":null,\"remark1\":\"1\"";
         var stats = Path.Combine(game.DataDir, "stats.jsonl");
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!(File.Exists(stats) && File.ReadAllText(stats).Contains(line, StringComparison.Ordinal)))
         {
             Assert.True(DateTime.UtcNow < deadline, $"no warning 1 of level {level} in {stats}");
-            game.LetRun(TimeSpan.FromMilliseconds(100));
+            game.WaitFrames(6);
         }
     }
 
     private static void Won(GameProcess game, int from) =>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
 
-    private static void Drag(GameProcess game, (int X, int Y) from, (int X, int Y) to)
-    {
-        game.Drag(from.X, from.Y, to.X, to.Y, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1));
-    }
-
-    private static void Tap(GameProcess game, (int X, int Y) at)
-    {
-        game.Click(at.X, at.Y);
-        game.LetRun(TimeSpan.FromSeconds(1));
-    }
-
     [Fact]
     public void Level_twenty_a_broom_that_fails_then_a_battery_a_double_tap_and_the_light()
     {
         using var game = Enter(20);
         int from = game.LineCount;
-        var flashlight = At(-0.8, -5.0);
-        var ghost = At(1.4, 1.6);
-        Drag(game, At(-3.9, -3.2), ghost);
+        MouseSteps.Play(game, "drag Broom Ghost");
         Warned(game, 20);
-        Drag(game, At(3.4, -1.6), flashlight);
-        game.Click(flashlight.X, flashlight.Y);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
-        game.Click(flashlight.X, flashlight.Y);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        Drag(game, flashlight, ghost);
+        MouseSteps.Play(game, "drag Battery Flashlight", "double Torch", "drag Torch Ghost");
         Won(game, from);
     }
 
@@ -72,11 +49,9 @@ public class LaterLevelMouseTests
     {
         using var game = Enter(18);
         int from = game.LineCount;
-        var leaf = At(-2.6, -0.8);
-        Tap(game, At(2.8, -3.0));
+        MouseSteps.Play(game, "tap Ants");
         Warned(game, 18);
-        Drag(game, At(3.7, 0.7), leaf);
-        Drag(game, leaf, At(-4.2, -6.2));
+        MouseSteps.Play(game, "drag Sugar Leaf", "drag SweetLeaf Anthill");
         Won(game, from);
     }
 
@@ -85,12 +60,9 @@ public class LaterLevelMouseTests
     {
         using var game = Enter(19);
         int from = game.LineCount;
-        Tap(game, At(0, -1.6));
+        MouseSteps.Play(game, "tap Cup2");
         Warned(game, 19);
-        var sleeve = At(0.05, 0.2);
-        game.Hold(sleeve.X, sleeve.Y, TimeSpan.FromSeconds(1.5));
-        game.LetRun(TimeSpan.FromSeconds(1.2));
-        Drag(game, At(0.6, -3.4), At(3, -5.2));
+        MouseSteps.Play(game, "hold Sleeve 1.5", "frames 24", "drag Coin Tray");
         Won(game, from);
     }
 
@@ -99,14 +71,9 @@ public class LaterLevelMouseTests
     {
         using var game = Enter(21);
         int from = game.LineCount;
-        var hat = At(-1.4, -0.3);
-        Tap(game, hat);
+        MouseSteps.Play(game, "tap Hat");
         Warned(game, 21);
-        Drag(game, At(0, -2.9), At(3, -2.9));
-        Tap(game, At(1.8, -0.6));
-        Tap(game, At(0.6, -3.6));
-        Tap(game, hat);
-        Drag(game, At(-1.4, 0.15), At(-1.4, 2.2));
+        MouseSteps.Play(game, "swipe Cloth right 125", "tap Wand", "tap Rabbit", "tap Hat", "swipe RabbitPeek up 85");
         Won(game, from);
     }
 
@@ -115,13 +82,10 @@ public class LaterLevelMouseTests
     {
         using var game = Enter(22);
         int from = game.LineCount;
-        Tap(game, At(5.0, -3.0));
+        MouseSteps.Play(game, "tap Wall");
         Warned(game, 22);
-        Tap(game, At(2.6, -1.7));
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        // The view now shows the flat next door, 10.8 units to the right.
-        Drag(game, At(7.4 - 10.8, -3.6), At(9.4 - 10.8, -0.9));
-        Drag(game, At(14.2 - 10.8, -4.6), At(12.4 - 10.8, -4.6));
+        // Through the door the view pans to the flat next door, where the rest is.
+        MouseSteps.Play(game, "tap Door", "frames 30", "drag Headphones Neighbour", "swipe Plug left 75");
         Won(game, from);
     }
 
@@ -130,10 +94,9 @@ public class LaterLevelMouseTests
     {
         using var game = Enter(23);
         int from = game.LineCount;
-        Tap(game, At(2.9, 1.3));
+        MouseSteps.Play(game, "tap Washer");
         Warned(game, 23);
-        Tap(game, At(-0.4, -4.6));
-        Drag(game, At(1.5, -3.9), At(-2.7, 0.4));
+        MouseSteps.Play(game, "tap Cat", "drag Sock Boy");
         Won(game, from);
     }
 
@@ -142,14 +105,9 @@ public class LaterLevelMouseTests
     {
         using var game = Enter(24);
         int from = game.LineCount;
-        var pit = At(1.4, -3.3);
-        var flint = At(3.7, -5.6);
-        Drag(game, flint, At(-3.4, -5.2));
+        MouseSteps.Play(game, "drag Flint WetWood");
         Warned(game, 24);
-        Drag(game, At(-2.6, 0.1), At(-0.4, 0.1));
-        Drag(game, At(3.8, -0.6), pit);
-        Drag(game, At(-2.6, -0.5), pit);
-        Drag(game, flint, pit);
+        MouseSteps.Play(game, "swipe Flap right 92", "drag Stones Pit", "drag DryWood Pit", "drag Flint Pit");
         Won(game, from);
     }
 }

@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>Each level solved in the window with the mouse alone: drags, a long press, a double tap, a swipe.</summary>
-[Collection(DesktopCollection.Name)]
-public class LevelMouseTests
+public class LevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -22,13 +21,7 @@ public class LevelMouseTests
         int from = game.LineCount;
         // The milk jug to the bowl, then the fish from the top of the pile to the cat: the top one twice (it
         // may be used again), then the two under it.
-        game.Drag(333, 585, 337, 443, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        foreach (var y in new[] { 548, 548, 575, 603 })
-        {
-            game.Drag(128, y, 208, 330, steps: 15);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
-        }
+        MouseSteps.Play(game, "drag MilkJug Bowl", "drag Fish3 Cat", "drag Fish3 Cat", "drag Fish2 Cat", "drag Fish1 Cat");
         Won(game, from);
     }
 
@@ -38,13 +31,7 @@ public class LevelMouseTests
         using var game = Enter(2);
         int from = game.LineCount;
         // Pressing the rock long reveals the key under it; the key unlocks the chest, which opens on a double tap.
-        game.Hold(133, 560, TimeSpan.FromSeconds(1.5));
-        game.LetRun(TimeSpan.FromSeconds(1));
-        game.Drag(130, 566, 275, 360, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        game.Click(275, 360);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
-        game.Click(275, 360);
+        MouseSteps.Play(game, "hold Rock 1.5", "drag Key Chest", "double Chest");
         Won(game, from);
     }
 
@@ -54,9 +41,7 @@ public class LevelMouseTests
         using var game = Enter(3);
         int from = game.LineCount;
         // Swiping the curtain aside shows the car's speed; the sign with that speed is the answer.
-        game.Drag(225, 280, 40, 280, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1.2));
-        game.Click(225, 540);
+        MouseSteps.Play(game, "swipe Curtain left 185", "tap Sign80");
         Won(game, from);
     }
 }

@@ -3,22 +3,17 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>Progress through the real forms: level after level, and what a killed game keeps.</summary>
-[Collection(DesktopCollection.Name)]
-public class LevelProgressTests
+public class LevelProgressTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
     public LevelProgressTests(DesktopEnvironment env) => this.env = env;
 
-    // Window pixels from the top left of the 450 x 800 window.
-    private const int LevelOneX = 137, LevelOneY = 190;
-    private const int NextX = 225, NextY = 580, HomeX = 225, HomeY = 670;
-
     private static void WinWithTheSolution(GameProcess game)
     {
         game.PressUntil("p", "^dev: solution playing");
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(40), game.LineCount - 1);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(60);
     }
 
     /// <summary>
@@ -31,14 +26,14 @@ public class LevelProgressTests
         using var game = env.StartGame("--dev", "--ads", "instant", "--quit-after", "150");
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
-        game.LetRun(TimeSpan.FromSeconds(1));
+        game.WaitFrames(30);
+        game.ClickOnUntil(HomeScreen.LevelSlot(1), @"^dev: level 1 placed", game.LineCount);
+        game.WaitFrames(60);
         for (int level = 2; level <= 3; level++)
         {
             WinWithTheSolution(game);
-            game.ClickUntil(NextX, NextY, $@"^dev: level {level} placed \(LevelPrefab{level}\)", game.LineCount);
-            game.LetRun(TimeSpan.FromSeconds(1));
+            game.ClickOnUntil("NextLevelBtn", $@"^dev: level {level} placed \(LevelPrefab{level}\)", game.LineCount);
+            game.WaitFrames(60);
         }
         WinWithTheSolution(game);
         var state = game.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
@@ -55,36 +50,36 @@ public class LevelProgressTests
             {
                 game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
                 game.FocusGame();
-                game.LetRun(TimeSpan.FromSeconds(0.5));
-                game.ClickUntil(LevelOneX, LevelOneY, @"^dev: level 1 placed", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(1));
+                game.WaitFrames(30);
+                game.ClickOnUntil(HomeScreen.LevelSlot(1), @"^dev: level 1 placed", game.LineCount);
+                game.WaitFrames(60);
                 // The skip after a rewarded advertisement unlocks level 2 and enters it.
                 game.PressUntil("l", "^dev: time left 1$");
                 game.WaitForLine("^dev: top form Form/Canvas_AddTimeForm", TimeSpan.FromSeconds(10));
-                game.LetRun(TimeSpan.FromSeconds(1));
-                game.ClickUntil(225, 592, "^dev: top form Form/Canvas_LoseForm", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(0.8));
-                game.ClickUntil(225, 466, @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(1));
+                game.WaitFrames(60);
+                game.ClickOnUntil("CancelBtn", "^dev: top form Form/Canvas_LoseForm", game.LineCount);
+                game.WaitFrames(48);
+                game.ClickOnUntil("SkipBtn", @"^dev: level 2 placed \(LevelPrefab2\)", game.LineCount);
+                game.WaitFrames(60);
                 // The win unlocks level 3.
                 WinWithTheSolution(game);
                 // Home, then the music switch on the settings form.
-                game.ClickUntil(HomeX, HomeY, "^dev: scene LevelScene", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(2));
-                game.ClickUntil(405, 55, "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
-                game.LetRun(TimeSpan.FromSeconds(0.5));
-                game.Click(367, 514);
-                game.LetRun(TimeSpan.FromSeconds(0.3));
+                game.ClickOnUntil("HomeBtn", "^dev: scene LevelScene", game.LineCount);
+                game.WaitFrames(120);
+                game.ClickOnUntil("SettingBtn", "^dev: top form Form/Canvas_SettingsForm", game.LineCount);
+                game.WaitFrames(30);
+                game.ClickOn("Music/Toggle");
+                game.WaitFrames(18);
                 var muted = game.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");
                 Assert.True(muted.Groups[2].Value == "true", game.Transcript());
-                game.LetRun(TimeSpan.FromSeconds(1));
+                game.WaitFrames(60);
                 game.KillNow();
             }
             using (var again = env.StartGameOn(data, "--dev", "--ads", "instant", "--quit-after", "60"))
             {
                 again.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
                 again.FocusGame();
-                again.LetRun(TimeSpan.FromSeconds(0.5));
+                again.WaitFrames(30);
                 var state = again.PressUntil("u", @"^dev: unlock all (true|false) ads (\d+) unlocked (\S+)");
                 Assert.True(state.Groups[3].Value == "1,2,3", again.Transcript());
                 var music = again.PressUntil("m", "^dev: music playing (true|false) muted (true|false)");

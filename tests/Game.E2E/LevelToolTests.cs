@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The level tools of the real game: autoplay headless, the level sheet in a window.</summary>
-[Collection(DesktopCollection.Name)]
-public class LevelToolTests
+public class LevelToolTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -14,6 +13,8 @@ public class LevelToolTests
     public void Autoplay_wins_the_levels_asked_for_plays_their_wrong_plays_and_exits_zero()
     {
         using var game = env.StartGame("--headless", "--autoplay", "--levels", "1-2");
+        game.ExpectError(@"Autoplay: no object named 'Key' is on screen",
+            "a wrong play of level 2 holds the rock too briefly and then reaches for the key, which is still hidden under it");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
         var lines = game.Lines;
         Assert.Contains("level 1 won", lines);

@@ -4,8 +4,7 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>The game's name on the loading screen, in the languages whose names are the longest, on a screenshot.</summary>
-[Collection(DesktopCollection.Name)]
-public class LoadingTitleTests
+public class LoadingTitleTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

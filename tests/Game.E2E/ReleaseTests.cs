@@ -37,8 +37,7 @@ public sealed class ReleasePackages : IDisposable
     }
 }
 
-[Collection(DesktopCollection.Name)]
-public class ReleaseTests : IClassFixture<ReleasePackages>
+public class ReleaseTests : IClassFixture<ReleasePackages>, IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
     private readonly ReleasePackages packages;

@@ -4,8 +4,7 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>The developer screens and the game's first scene, drawn in a real window.</summary>
-[Collection(DesktopCollection.Name)]
-public class SpecimenTests
+public class SpecimenTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

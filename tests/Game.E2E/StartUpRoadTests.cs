@@ -4,8 +4,7 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>The start-up road as a player sees it: the loading form's bar, then the home scene.</summary>
-[Collection(DesktopCollection.Name)]
-public class StartUpRoadTests
+public class StartUpRoadTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -6,8 +6,7 @@ namespace Game.E2E;
 /// Later levels solved in the window with the mouse alone, reached the way a new player reaches them: every level
 /// opened by the unlock form's advertisements, then the home screen paged forward to the level's button.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class TrickLevelMouseTests
+public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -23,11 +22,7 @@ public class TrickLevelMouseTests
     {
         using var game = Enter(11);
         int from = game.LineCount;
-        game.Drag(117, 275, 267, 525, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        game.Click(267, 358);
-        game.LetRun(TimeSpan.FromSeconds(0.15));
-        game.Click(267, 358);
+        MouseSteps.Play(game, "drag Cloud Plant", "double RainCloud");
         Won(game, from);
     }
 
@@ -37,19 +32,8 @@ public class TrickLevelMouseTests
         using var game = Enter(12);
         int from = game.LineCount;
         // The bottom-left ball twice through the drift (big), the middle one once (medium), then big, medium, small.
-        foreach (var (x, y) in new[] { (75, 642), (75, 642), (75, 537) })
-        {
-            game.Drag(x, y, 379, 583, steps: 15);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
-        }
-        foreach (var (x, y) in new[] { (75, 642), (75, 537), (67, 454) })
-        {
-            game.Drag(x, y, 237, 546, steps: 15);
-            game.LetRun(TimeSpan.FromSeconds(0.8));
-        }
-        game.Drag(375, 462, 290, 462, steps: 10);
-        game.LetRun(TimeSpan.FromSeconds(1));
-        game.Drag(375, 467, 237, 546, steps: 15);
+        MouseSteps.Play(game, "drag BallA Drift", "drag BallA Drift", "drag BallB Drift",
+            "drag BallA Stack", "drag BallB Stack", "drag BallC Stack", "swipe Heap left 85", "drag Carrot Stack");
         Won(game, from);
     }
 
@@ -58,11 +42,7 @@ public class TrickLevelMouseTests
     {
         using var game = Enter(13);
         int from = game.LineCount;
-        game.Hold(87, 317, TimeSpan.FromSeconds(1.5));
-        game.LetRun(TimeSpan.FromSeconds(1));
-        game.Click(225, 400);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Click(396, 504);
+        MouseSteps.Play(game, "hold Calendar 1.5", "tap SayDialog", "tap Alarm");
         Won(game, from);
     }
 
@@ -71,11 +51,7 @@ public class TrickLevelMouseTests
     {
         using var game = Enter(14);
         int from = game.LineCount;
-        game.Drag(50, 450, 154, 462, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Drag(154, 462, 321, 542, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(1.5));
-        game.Hold(237, 454, TimeSpan.FromSeconds(1.5));
+        MouseSteps.Play(game, "drag Worm Rod", "drag BaitedRod Water", "frames 42", "hold CastRod 1.5");
         Won(game, from);
     }
 
@@ -85,9 +61,7 @@ public class TrickLevelMouseTests
         using var game = Enter(15);
         int from = game.LineCount;
         // Turned far enough the view stops at its widest (size 24), where the thief stands at a fixed place.
-        game.Wheel(225, 400, -80);
-        game.LetRun(TimeSpan.FromSeconds(0.5));
-        game.Click(105, 362);
+        MouseSteps.Play(game, "wheel -80", "tap Thief");
         Won(game, from);
     }
 
@@ -97,11 +71,7 @@ public class TrickLevelMouseTests
         using var game = Enter(16);
         int from = game.LineCount;
         // The sofa hides the power strip that feeds both lamps; the ceiling light has its own switch.
-        game.Drag(250, 590, 400, 590, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Click(250, 567);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Click(46, 383);
+        MouseSteps.Play(game, "drag Sofa SideTable", "tap PowerStrip", "tap WallSwitch");
         Won(game, from);
     }
 
@@ -110,11 +80,7 @@ public class TrickLevelMouseTests
     {
         using var game = Enter(17);
         int from = game.LineCount;
-        game.Drag(183, 650, 167, 533, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Drag(75, 479, 308, 496, steps: 15);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Drag(412, 496, 300, 496, steps: 10);
+        MouseSteps.Play(game, "drag Plug Socket", "drag IceCream Freezer", "swipe Door left 112");
         Won(game, from);
     }
 }

@@ -8,8 +8,7 @@ namespace Game.E2E;
 /// scaled by width, so in the default 450 × 800 window a reference point (x, y) from the top left is the
 /// window pixel (0.6 x, 0.6 y).
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class UiSpecimenTests
+public class UiSpecimenTests : IClassFixture<DesktopEnvironment>
 {
     private const double Scale = 0.6;
     private readonly DesktopEnvironment env;
@@ -32,20 +31,19 @@ public class UiSpecimenTests
     {
         using var game = StartScreen("--quit-after", "60");
 
-        // "Tap me" spans 32..262 across and 130..226 down.
-        game.Click(Px(147), Px(178));
+        game.ClickOn("Tap");
         game.WaitForLine("^ui: button clicked 1$");
-        game.Click(Px(147), Px(178));
+        game.ClickOn("Tap");
         game.WaitForLine("^ui: button clicked 2$");
 
-        // The check box starts on; "Hard" is the third segment of the group at 290..718.
-        game.Click(Px(76), Px(314));
+        // The check box starts on; "Hard" is the third segment of the group.
+        game.ClickOn("Sound");
         game.WaitForLine("^ui: toggle false$");
-        game.Click(Px(650), Px(314));
+        game.ClickOn("Hard");
         game.WaitForLine("^ui: level Hard$");
 
         int seen = game.LineCount;
-        game.Click(Px(373), Px(178));
+        game.ClickOn("Reset");
         game.WaitForLine("^ui: button reset$", after: seen);
     }
 
@@ -54,15 +52,16 @@ public class UiSpecimenTests
     {
         using var game = StartScreen("--quit-after", "60");
 
-        // The knob's centre runs from 64 (value 0) to 520 (value 10) across, at 440 down; it starts at 5.
-        static int KnobAt(int value) => Px(64 + value * 45.6);
-        game.Drag(KnobAt(5), Px(440), KnobAt(8), Px(440), steps: 12);
+        // The knob starts at 5 of 0..10; each step of the value is 45.6 reference pixels across.
+        var (knobX, knobY) = game.Locate("Slider/Handle Slide Area/Handle");
+        int KnobAt(int value) => knobX + Px((value - 5) * 45.6);
+        game.Drag(KnobAt(5), knobY, KnobAt(8), knobY, steps: 12);
         int six = game.WaitForLineIndex("^ui: slider 6$");
         int seven = game.WaitForLineIndex("^ui: slider 7$", after: six);
         game.WaitForLineIndex("^ui: slider 8$", after: seven);
 
         int seen = game.LineCount;
-        game.Drag(KnobAt(8), Px(440), KnobAt(2), Px(440), steps: 12);
+        game.Drag(KnobAt(8), knobY, KnobAt(2), knobY, steps: 12);
         game.WaitForLine("^ui: slider 2$", after: seen);
         var values = game.Lines.Where(l => l.StartsWith("ui: slider ", StringComparison.Ordinal)).Select(l => int.Parse(l[11..])).ToArray();
         Assert.Equal(new[] { 6, 7, 8, 7, 6, 5, 4, 3, 2 }, values);
@@ -72,9 +71,13 @@ public class UiSpecimenTests
     public void The_screenshot_shows_images_in_their_colours_and_the_hovered_button_tinted()
     {
         var path = Path.Combine(env.NewTempFolder(), "ui.png");
-        using var game = StartScreen("--screenshot", path, "--after", "3", "--quit-after", "3.5");
-        // The pointer rests on "Reset" (278..468 across, 130..226 down): it is drawn highlighted.
-        game.MoveTo(Px(373), Px(200));
+        using var game = StartScreen("--quit-after", "600");
+        // The pointer rests on "Reset": it is drawn highlighted.
+        var (resetX, resetY) = game.Locate("Reset");
+        game.MoveTo(resetX, resetY);
+        game.WaitFrames(2);
+        game.SaveScreenshot(path);
+        game.CloseWindow();
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.True(File.Exists(path), game.Transcript());
         using var shot = SKBitmap.Decode(path);

@@ -4,8 +4,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The window's life: focus, full screen, closing.</summary>
-[Collection(DesktopCollection.Name)]
-public class WindowTests
+public class WindowTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 
@@ -26,12 +25,14 @@ public class WindowTests
     {
         using var game = env.Start("--quit-after", "60");
         game.WaitForLine("^demo: ready");
+        var demoButton = game.Locate("DemoButton");
         game.FocusElsewhere();
         var lost = game.WaitForLine(@"^demo: focus false at frame (\d+)");
         int seen = game.LineCount;
-        game.LetRun(TimeSpan.FromSeconds(1));
-        game.Click(225, 519);
-        Assert.True(game.StaysQuiet("^demo: (pointer|button)", TimeSpan.FromSeconds(1), seen), game.Transcript());
+        // A second of the unfocused window's slow frames.
+        game.WaitWindowFrames(10);
+        game.Click(demoButton.X, demoButton.Y);
+        Assert.True(game.StaysQuietFor("^demo: (pointer|button)", 60, seen), game.Transcript());
 
         game.FocusGame();
         var back = game.WaitForLine(@"^demo: focus true at frame (\d+)", after: seen);
@@ -73,7 +74,7 @@ public class WindowTests
             first.Resize(600, 700);
             first.MoveWindow(40, 30);
             first.WaitForLine("^demo: screen 600x700");
-            first.LetRun(TimeSpan.FromMilliseconds(300));
+            first.WaitWindowFrames(18);
             first.CloseWindow();
             Assert.Equal(0, first.WaitForExit());
         }

@@ -44,7 +44,17 @@ public sealed class DemoScene : MonoBehaviour
 
     public static Rect BlockClip(int width, int height) => new(width - 120, height * 0.16f, 100, 60);
 
-    protected override void Awake() => card = DemoArt.Card();
+    protected override void Awake()
+    {
+        card = DemoArt.Card();
+        // The button is drawn, not an object of its own: a stand-in object by its name lets a test ask where it is.
+        var button = new GameObject(ButtonName);
+        button.Transform.SetParent(Transform, false);
+        Engine.Hosting.ObjectLocator.Register(go => go == button ? ButtonRect(Screen.Width, Screen.Height).Center : null);
+    }
+
+    /// <summary>The name a test asks for to learn where the button is.</summary>
+    public const string ButtonName = "DemoButton";
 
     protected override void Start() => Console.WriteLine($"demo: ready {Screen.Width}x{Screen.Height}");
 

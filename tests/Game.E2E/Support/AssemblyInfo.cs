@@ -1,2 +1,3 @@
-// One window at a time: the tests share a virtual screen and its pointer.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class has a virtual screen of its own (its DesktopEnvironment), so classes run side by side; the tests
+// of one class share that screen and its pointer, and run one after another.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 4)]

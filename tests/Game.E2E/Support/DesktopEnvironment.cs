@@ -1,22 +1,24 @@
 namespace Game.E2E.Support;
 
-/// <summary>The display and sound server shared by every test of the assembly.</summary>
+/// <summary>
+/// A virtual screen of its own and the run's sound server, for one set of tests (a class through
+/// <c>IClassFixture</c>, or every class of the <see cref="DesktopCollection"/>). Sets run side by side.
+/// </summary>
 public sealed class DesktopEnvironment : IDisposable
 {
     private readonly VirtualScreen screen;
-    private readonly SoundServer sound;
 
     public DesktopEnvironment()
     {
         Tools.Require("xdotool", "xdotool");
         Tools.Require("xwininfo", "x11-utils");
         screen = new VirtualScreen();
-        sound = new SoundServer();
+        _ = SoundServer.Shared;
     }
 
     public string Display => screen.Display;
 
-    public string SoundServerAddress => sound.Server;
+    public string SoundServerAddress => SoundServer.Shared.Server;
 
     public string NewTempFolder()
     {
@@ -42,7 +44,6 @@ public sealed class DesktopEnvironment : IDisposable
 
     public void Dispose()
     {
-        sound.Dispose();
         screen.Dispose();
     }
 }

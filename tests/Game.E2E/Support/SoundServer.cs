@@ -4,14 +4,17 @@ namespace Game.E2E.Support;
 
 /// <summary>
 /// A sound server for the game's audio device: the one in PULSE_SERVER when it answers (./test starts one),
-/// otherwise a PulseAudio daemon with a null sink started here. The null sink plays at the real pace, so a
-/// sound takes as long as it lasts, without a sound card.
+/// otherwise a PulseAudio daemon with a null sink started here, once for every test of the run, and stopped when
+/// the run ends. The null sink plays at the real pace, so a sound takes as long as it lasts, without a sound card.
 /// </summary>
-internal sealed class SoundServer : IDisposable
+internal sealed class SoundServer
 {
-    private readonly bool started;
+    private static readonly Lazy<SoundServer> shared = new(() => new SoundServer(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public SoundServer()
+    /// <summary>The one server of this test run, started on first use.</summary>
+    public static SoundServer Shared => shared.Value;
+
+    private SoundServer()
     {
         Tools.Require("pactl", "pulseaudio-utils");
         var existing = Environment.GetEnvironmentVariable("PULSE_SERVER");
@@ -30,22 +33,14 @@ internal sealed class SoundServer : IDisposable
             "--load=module-null-sink sink_name=e2e_null",
         });
         if (code != 0) throw new InvalidOperationException($"PulseAudio with a null sink did not start: {output}");
-        started = true;
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!Answers(Server))
-        {
-            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("PulseAudio started but does not answer.");
-            Thread.Sleep(100);
-        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            Tools.Run("pactl", new[] { "exit" }, new Dictionary<string, string?> { ["PULSE_SERVER"] = Server });
+        // The daemon forks only once it is ready, so it answers at once or not at all.
+        if (!Answers(Server)) throw new InvalidOperationException("PulseAudio started but does not answer.");
     }
 
     public string Server { get; }
 
     private static bool Answers(string server) =>
         Tools.Run("pactl", new[] { "info" }, new Dictionary<string, string?> { ["PULSE_SERVER"] = server }).Code == 0;
-
-    public void Dispose()
-    {
-        if (started) Tools.Run("pactl", new[] { "exit" }, new Dictionary<string, string?> { ["PULSE_SERVER"] = Server });
-    }
 }
