@@ -13,6 +13,16 @@ public class LevelRangeTests
 
     public LevelRangeTests(DesktopEnvironment env) => this.env = env;
 
+    /// <summary>How many levels the shipped configuration lists (the game grows; the tests follow it).</summary>
+    private static int Configured()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "Resources", "Data", "Config", "level_config.json"))) dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("The level configuration was not found above the tests.");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "content", "Resources", "Data", "Config", "level_config.json")));
+        return doc.RootElement.EnumerateObject().Count();
+    }
+
     [Theory]
     [InlineData("5", new[] { 5 })]
     [InlineData("29-30", new[] { 29, 30 })]
@@ -27,19 +37,22 @@ public class LevelRangeTests
     }
 
     [Theory]
-    [InlineData("31")]
-    [InlineData("999")]
-    public void A_level_past_the_configured_ones_is_refused_with_their_range(string level)
+    [InlineData(1)]
+    [InlineData(969)]
+    public void A_level_past_the_configured_ones_is_refused_with_their_range(int past)
     {
+        int count = Configured();
+        var level = (count + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var game = env.StartGame("--level", level, "--quit-after", "30");
         Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(40)));
-        Assert.Contains($"--level {level}: the configured levels are 1 to 30.", game.Transcript());
+        Assert.Contains($"--level {level}: the configured levels are 1 to {count}.", game.Transcript());
     }
 
     [Fact]
     public void The_last_configured_level_is_entered_straight_away()
     {
-        using var game = env.StartGame("--dev", "--level", "30", "--quit-after", "30");
-        game.WaitForLine("^dev: level 30 placed", TimeSpan.FromSeconds(30));
+        var last = Configured().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var game = env.StartGame("--dev", "--level", last, "--quit-after", "30");
+        game.WaitForLine($"^dev: level {last} placed", TimeSpan.FromSeconds(30));
     }
 }
