@@ -21,7 +21,6 @@ public sealed class InterstitialLoadTests : IClassFixture<ShippedDataContent>, I
     private readonly FormsWorld w;
     private readonly ITestOutputHelper output;
     private readonly string previousRoot = Res.Root;
-    private readonly Random previousDraw = WinFormCtrl.s_random;
 
     public InterstitialLoadTests(ShippedDataContent content, ITestOutputHelper output)
     {
@@ -34,7 +33,6 @@ public sealed class InterstitialLoadTests : IClassFixture<ShippedDataContent>, I
     public void Dispose()
     {
         w.Dispose();
-        WinFormCtrl.s_random = previousDraw;
         Res.Root = previousRoot;
     }
 
