@@ -65,6 +65,35 @@ public class CoroutineTests
         Assert.Equal(new[] { "real", "game" }, r.Log);
     }
 
+    // The wait starts after the game clock and the real clock have drifted apart (a scaled or paused lead-in), and
+    // runs under its own time scale: it must count game seconds from the game time it started at. Frames of 1/8 s
+    // keep every figure exact.
+    [Theory]
+    [InlineData(2.0f, 8, 0.5f, 0.5f, 8)] // game clock ahead of the real one: 0.5 s at half speed is 8 frames
+    [InlineData(0.0f, 8, 0.5f, 0.5f, 8)] // game clock held back by a pause
+    [InlineData(2.0f, 8, 2.0f, 1.0f, 4)] // double speed: 1 s of game time in 4 frames
+    [InlineData(0.5f, 4, 1.0f, 0.25f, 2)]
+    public void A_game_time_wait_counts_game_seconds_from_when_it_started(float leadInScale, int leadInFrames, float waitScale, float seconds, int frames)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.125 });
+        var r = new GameObject("R").AddComponent<Runner>();
+        Time.TimeScale = leadInScale;
+        host.Step(leadInFrames);
+        Assert.NotEqual(Time.RealtimeSinceStartup, Time.GameTime);
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(seconds);
+            r.Log.Add("resumed");
+        }
+        Time.TimeScale = waitScale;
+        r.StartCoroutine(Wait());
+        host.Step(frames - 1);
+        Assert.Empty(r.Log);
+        host.Step();
+        Assert.Equal(new[] { "resumed" }, r.Log);
+        Time.TimeScale = 1;
+    }
+
     [Fact]
     public void Nested_routines_end_of_frame_conditions_and_operations()
     {
