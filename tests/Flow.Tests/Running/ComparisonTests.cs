@@ -68,4 +68,35 @@ public class ComparisonTests
              Holds("String", op, "\"b\"", c => c.SetStringVariable("v", "b")),
              Holds("String", op, "\"b\"", c => c.SetStringVariable("v", "c"))));
     }
+
+    // Values of kinds that do not compare: nothing holds but "not equal", and the chart says why once.
+    [Theory]
+    [InlineData("Integer", "\"4\"")]
+    [InlineData("String", "4")]
+    [InlineData("Boolean", "1")]
+    [InlineData("Integer", "true")]
+    public void Values_of_different_kinds_are_only_ever_not_equal(string variableType, string bound)
+    {
+        Action<Flowchart> set = variableType switch
+        {
+            "Integer" => c => c.SetIntegerVariable("v", 4),
+            "String" => c => c.SetStringVariable("v", "4"),
+            _ => c => c.SetBooleanVariable("v", true),
+        };
+        var held = new[] { "<", "<=", ">", ">=", "==", "!=" }.Where(op => Holds(variableType, op, bound, set)).ToArray();
+        Assert.Equal(new[] { "!=" }, held);
+    }
+
+    // Booleans: equal or not equal only; an order between them is no comparison at all.
+    [Theory]
+    [InlineData(true, "true", "==")]
+    [InlineData(false, "true", "!=")]
+    [InlineData(true, "false", "!=")]
+    [InlineData(false, "false", "==")]
+    public void Booleans_are_equal_or_not(bool value, string bound, string expectedHeld)
+    {
+        var held = new[] { "<", "<=", ">", ">=", "==", "!=" }
+            .Where(op => Holds("Boolean", op, bound, c => c.SetBooleanVariable("v", value))).ToArray();
+        Assert.Equal(new[] { expectedHeld }, held);
+    }
 }
