@@ -15,6 +15,8 @@ public class CoroutineTests
 
         public void Ping() => Calls++;
 
+        public void Ping2() => Calls++;
+
         public IEnumerator Frames(int n)
         {
             for (int i = 0; i < n; i++)
@@ -177,5 +179,71 @@ public class CoroutineTests
         host.Step(5);
         Assert.Equal(calls, r.Calls);
         Assert.True(calls >= 3);
+    }
+
+    // A real-time wait counts real seconds from its own start, whatever the game clock does meanwhile.
+    [Theory]
+    [InlineData(0.0f, 8, 0.25f, 2)] // started while the game clock stood still
+    [InlineData(2.0f, 4, 0.5f, 4)]
+    [InlineData(0.5f, 0, 0.125f, 1)]
+    public void A_real_time_wait_counts_real_seconds_from_when_it_started(float timeScale, int leadInFrames, float seconds, int frames)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.125 });
+        var r = new GameObject("R").AddComponent<Runner>();
+        Time.TimeScale = timeScale;
+        host.Step(leadInFrames);
+        IEnumerator Wait()
+        {
+            yield return new WaitForSecondsRealtime(seconds);
+            r.Log.Add("resumed");
+        }
+        r.StartCoroutine(Wait());
+        host.Step(frames - 1);
+        Assert.Empty(r.Log);
+        host.Step();
+        Assert.Equal(new[] { "resumed" }, r.Log);
+        Time.TimeScale = 1;
+    }
+
+    // Delayed calls are due in the frame their game time is reached, repeat at their rate, and cancelling by name
+    // touches only that name on that object.
+    [Fact]
+    public void A_delayed_call_is_due_in_the_frame_its_time_is_reached_and_repeats_at_its_rate()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.125 });
+        var r = new GameObject("R").AddComponent<Runner>();
+        host.Step(3);
+        r.Invoke(nameof(Runner.Ping), 0.25f);
+        host.Step();
+        Assert.Equal(0, r.Calls);
+        host.Step();
+        Assert.Equal(1, r.Calls);
+
+        r.InvokeRepeating(nameof(Runner.Ping), 0.25f, 0.5f);
+        host.Step(2);
+        Assert.Equal(2, r.Calls);
+        host.Step(3);
+        Assert.Equal(2, r.Calls);
+        host.Step();
+        Assert.Equal(3, r.Calls);
+        host.Step(4);
+        Assert.Equal(4, r.Calls);
+    }
+
+    [Fact]
+    public void Cancelling_a_delayed_call_by_name_leaves_other_names_and_other_objects_alone()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.125 });
+        var a = new GameObject("A").AddComponent<Runner>();
+        var b = new GameObject("B").AddComponent<Runner>();
+        a.Invoke(nameof(Runner.Ping), 0.25f);
+        b.Invoke(nameof(Runner.Ping), 0.25f);
+        a.Invoke(nameof(Runner.Ping2), 0.25f);
+        a.CancelInvoke(nameof(Runner.Ping));
+        Assert.False(a.IsInvoking(nameof(Runner.Ping)));
+        Assert.True(a.IsInvoking(nameof(Runner.Ping2)));
+        Assert.True(b.IsInvoking(nameof(Runner.Ping)));
+        host.Step(2);
+        Assert.Equal((1, 1), (a.Calls, b.Calls));
     }
 }
