@@ -246,4 +246,37 @@ public class CoroutineTests
         host.Step(2);
         Assert.Equal((1, 1), (a.Calls, b.Calls));
     }
+
+    private sealed class StartsInUpdate : MonoBehaviour
+    {
+        public readonly List<int> Frames = new();
+        private bool routineStarted;
+
+        protected override void Update()
+        {
+            if (routineStarted) return;
+            routineStarted = true;
+            StartCoroutine(Log());
+        }
+
+        private IEnumerator Log()
+        {
+            Frames.Add(Time.FrameCount);
+            yield return null;
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
+    // Routines resume after the frame's updates: one started in an Update and waiting a frame must not resume in
+    // that same frame.
+    [Fact]
+    public void A_routine_started_in_an_update_resumes_on_the_next_frame_not_the_same_one()
+    {
+        using var host = new HeadlessHost();
+        var s = new GameObject("S").AddComponent<StartsInUpdate>();
+        host.Step();
+        Assert.Single(s.Frames);
+        host.Step();
+        Assert.Equal(new[] { s.Frames[0], s.Frames[0] + 1 }, s.Frames);
+    }
 }
