@@ -28,7 +28,7 @@ public class ShellScriptLintTests
     public void The_start_scripts_are_among_those_checked()
     {
         var found = ShellScripts(RepositoryRoot.Path).Select(f => Path.GetRelativePath(RepositoryRoot.Path, f)).ToList();
-        foreach (var script in new[] { "play", "test", "fuzz", "soak", "release", "scripts/ensure-deps.sh", "scripts/virtual-display.sh", ".ci/run" })
+        foreach (var script in new[] { "play", "test", "fuzz", "soak", "release", "mutate", "bench/run", "scripts/ensure-deps.sh", "scripts/virtual-display.sh", ".ci/run", "content/Release/install.sh" })
             Assert.Contains(script, found);
     }
 
