@@ -69,7 +69,7 @@ public class ComparisonTests
              Holds("String", op, "\"b\"", c => c.SetStringVariable("v", "c"))));
     }
 
-    // Values of kinds that do not compare: nothing holds but "not equal", and the chart says why once.
+    // Values of kinds that do not compare: nothing holds but "not equal", and each chart says why.
     [Theory]
     [InlineData("Integer", "\"4\"")]
     [InlineData("String", "4")]
@@ -83,8 +83,10 @@ public class ComparisonTests
             "String" => c => c.SetStringVariable("v", "4"),
             _ => c => c.SetBooleanVariable("v", true),
         };
+        using var log = new LogCapture();
         var held = new[] { "<", "<=", ">", ">=", "==", "!=" }.Where(op => Holds(variableType, op, bound, set)).ToArray();
         Assert.Equal(new[] { "!=" }, held);
+        Assert.Equal(6, log.Errors.Count(e => e.Contains("cannot compare", StringComparison.Ordinal)));
     }
 
     // Booleans: equal or not equal only; an order between them is no comparison at all.
@@ -95,8 +97,11 @@ public class ComparisonTests
     [InlineData(false, "false", "==")]
     public void Booleans_are_equal_or_not(bool value, string bound, string expectedHeld)
     {
+        using var log = new LogCapture();
         var held = new[] { "<", "<=", ">", ">=", "==", "!=" }
             .Where(op => Holds("Boolean", op, bound, c => c.SetBooleanVariable("v", value))).ToArray();
         Assert.Equal(new[] { expectedHeld }, held);
+        // Each of the four orderings says once that Booleans have none.
+        Assert.Equal(4, log.Errors.Count(e => e.Contains("cannot compare", StringComparison.Ordinal)));
     }
 }
