@@ -1,3 +1,4 @@
+# shellcheck shell=bash
 # Sourced by ./play and ./test: a virtual screen (Xvfb) when there is no display, and a PulseAudio
 # null sink so that the audio device opens and paces playback on machines without a sound card.
 _vd_pid=""

@@ -59,6 +59,30 @@ public class FigureTests
     }
 
     [Fact]
+    public void The_advertisement_load_sets_interstitials_beside_rewarded_ones_per_ten_minutes_and_per_level_exit()
+    {
+        var load = AdLoad.Of(Fixture.Both());
+        // 421 s of play (271 + 150); three won rounds (level 1 by A and B, level 2 by A; B's level 5 win is skipped);
+        // B's one interstitial after level 1; eight rewarded results (A: hint, add time twice, skip twice, unlock;
+        // B: unlock all twice), granted or not.
+        Assert.Equal((3, 1, 8), (load.LevelExits, load.Interstitials, load.Rewarded));
+        Assert.Equal(421.0 / 60, load.PlayMinutes, 9);
+        Assert.Equal(600.0 / 421, load.InterstitialsPerTenMinutes!.Value, 9);
+        Assert.Equal(8 * 600.0 / 421, load.RewardedPerTenMinutes!.Value, 9);
+        Assert.Equal(1.0 / 3, load.InterstitialsPerLevelExit!.Value, 9);
+        Assert.Equal(8.0 / 3, load.RewardedPerLevelExit!.Value, 9);
+    }
+
+    [Fact]
+    public void Without_play_time_or_a_level_exit_the_load_has_no_rates()
+    {
+        var load = AdLoad.Of(new ReportFigures());
+        Assert.Equal((0, 0, 0), (load.LevelExits, load.Interstitials, load.Rewarded));
+        Assert.Null(load.InterstitialsPerTenMinutes);
+        Assert.Null(load.RewardedPerLevelExit);
+    }
+
+    [Fact]
     public void Sessions_run_from_a_loading_screen_to_the_last_event_before_the_next()
     {
         var days = Fixture.Both().Days.ToList();

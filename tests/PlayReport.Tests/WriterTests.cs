@@ -61,6 +61,21 @@ public class WriterTests
         Assert.Equal("1", Value("advertisement", "Skip level", "not_granted"));
         Assert.Equal("2.5", Value("day", "2026-12-21", "play_minutes"));
         Assert.Equal("2", Value("skipped", "not JSON", "lines"));
+        Assert.Equal("3", Value("advertisement_load", "all", "level_exits"));
+        Assert.Equal("1.425", Value("advertisement_load", "interstitial", "per_10_minutes"));
+        Assert.Equal("0.333", Value("advertisement_load", "interstitial", "per_level_exit"));
+        Assert.Equal("8", Value("advertisement_load", "rewarded", "shown"));
+        Assert.Equal("2.667", Value("advertisement_load", "rewarded", "per_level_exit"));
+    }
+
+    [Fact]
+    public void The_page_shows_the_advertisement_load_per_ten_minutes_and_per_level_exit()
+    {
+        var w = new StringWriter();
+        HtmlReportWriter.Write(Fixture.Both(), w, DateTimeOffset.UnixEpoch);
+        var html = w.ToString();
+        Assert.Contains("<tr><td class=\"t\">Interstitial</td><td>1</td><td>1.43</td><td>0.33</td></tr>", html, StringComparison.Ordinal);
+        Assert.Contains("<tr><td class=\"t\">Rewarded</td><td>8</td><td>11.40</td><td>2.67</td></tr>", html, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -69,5 +84,6 @@ public class WriterTests
         var w = new StringWriter();
         HtmlReportWriter.Write(new ReportFigures(), w, DateTimeOffset.UnixEpoch);
         Assert.Contains("No level was played.", w.ToString(), StringComparison.Ordinal);
+        Assert.Contains("<tr><td class=\"t\">Interstitial</td><td>0</td><td>–</td><td>–</td></tr>", w.ToString(), StringComparison.Ordinal);
     }
 }

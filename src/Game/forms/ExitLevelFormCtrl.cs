@@ -49,29 +49,16 @@ public sealed class ExitLevelFormCtrl : BaseUIForm, IBackButtonOwner
         TimeScaleUtils.ResumeTime();
     }
 
-    public void OnClickReturnHomePageBtn()
-    {
-        SuperDataSdk.DataAPI(StatEvent.click_level_home);
-        TimeScaleUtils.ResumeTime();
-        FormAudioSeam.PlayBackgroundMusic();
-        HomeBehindCloud.Go(UIFormName.Canvas_ExitForm, c_sceneChangeMilliseconds);
-    }
+    public void OnClickReturnHomePageBtn() =>
+        HomeBehindCloud.FromLevel(StatEvent.click_level_home, UIFormName.Canvas_ExitForm, c_sceneChangeMilliseconds);
 
-    public void OnClickSkipLevelBtn()
-    {
-        SuperDataSdk.DataAPI(StatEvent.click_level_skip);
-        FormClicks.Delayed(this, () =>
-        {
-            RewardAd.Grant(isShowedAd, AdsEntrance.reward_ad_skipLevel, () => isShowedAd = true, SkipLevel);
-        });
-    }
+    public void OnClickSkipLevelBtn() =>
+        LevelSkip.OnSkipClicked(this, StatEvent.click_level_skip, () => isShowedAd, () => isShowedAd = true, SkipLevel);
 
     public void SkipLevel()
     {
-        LevelSkip.EnterNextAndUnlock();
-        CUIManager.Instance?.CloseForm(UIFormName.Canvas_ExitForm);
         isShowedAd = false;
-        TimeScaleUtils.ResumeTime();
+        LevelSkip.SkipFrom(UIFormName.Canvas_ExitForm);
     }
 
     protected override void OnDestroy()

@@ -1,10 +1,11 @@
 using Game.Core;
 using Game.Level;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Forms;
 
-/// <summary>What the lose and exit forms share about skipping a level.</summary>
+/// <summary>What the lose and exit forms share about skipping a level: they differ only in the event they report and their own name.</summary>
 public static class LevelSkip
 {
     /// <summary>
@@ -18,6 +19,24 @@ public static class LevelSkip
         return LoadLevelDataManager.Instance.IsUnlocked(next)
             || PlayerData.Intance.IsInUnlockAllLevelTime
             || GameData.allLevelNum < next;
+    }
+
+    /// <summary>
+    /// A skip button pressed on a level's form: reports the press, then after the form's tap delay grants the skip
+    /// through a rewarded advertisement, or at once when this form showed one already.
+    /// </summary>
+    public static void OnSkipClicked(BaseUIForm form, StatEvent pressed, Func<bool> adShown, Action markAdShown, Action skip)
+    {
+        SuperDataSdk.DataAPI(pressed);
+        FormClicks.Delayed(form, () => RewardAd.Grant(adShown(), AdsEntrance.reward_ad_skipLevel, markAdShown, skip));
+    }
+
+    /// <summary>The granted skip: the next level entered (and unlocked), the form closed and the clock running again.</summary>
+    public static void SkipFrom(string formName)
+    {
+        EnterNextAndUnlock();
+        CUIManager.Instance?.CloseForm(formName);
+        TimeScaleUtils.ResumeTime();
     }
 
     /// <summary>Enters the next level and unlocks it when it exists and is still locked.</summary>

@@ -56,30 +56,16 @@ public sealed class LoseFormCtrl : BaseUIForm, IBackButtonOwner
         LoadLevelDataManager.Instance.LoadLevel(GameData.curLevelId);
     }
 
-    public void OnClickReturnHomePageBtn()
-    {
-        SuperDataSdk.DataAPI(StatEvent.click_failed_home);
-        FormAudioSeam.PlayBackgroundMusic();
-        // The home screen counts in game time too; it must not start under the paused clock of this level.
-        TimeScaleUtils.ResumeTime();
-        HomeBehindCloud.Go(UIFormName.Canvas_LoseForm, c_sceneChangeMilliseconds);
-    }
+    public void OnClickReturnHomePageBtn() =>
+        HomeBehindCloud.FromLevel(StatEvent.click_failed_home, UIFormName.Canvas_LoseForm, c_sceneChangeMilliseconds);
 
-    public void OnClickSkipLevelBtn()
-    {
-        SuperDataSdk.DataAPI(StatEvent.click_failed_skip);
-        FormClicks.Delayed(this, () =>
-        {
-            RewardAd.Grant(isShowedAd, AdsEntrance.reward_ad_skipLevel, () => isShowedAd = true, SkipLevel);
-        });
-    }
+    public void OnClickSkipLevelBtn() =>
+        LevelSkip.OnSkipClicked(this, StatEvent.click_failed_skip, () => isShowedAd, () => isShowedAd = true, SkipLevel);
 
     public void SkipLevel()
     {
-        LevelSkip.EnterNextAndUnlock();
-        CUIManager.Instance?.CloseForm(UIFormName.Canvas_LoseForm);
         isShowedAd = false;
-        TimeScaleUtils.ResumeTime();
+        LevelSkip.SkipFrom(UIFormName.Canvas_LoseForm);
     }
 
     protected override void OnDestroy()

@@ -72,15 +72,5 @@ public sealed class ABLoader_Web : ABLoader
     }
 
     // Like the engine's bundle download handler: a bundle that does not open or does not match its checksum is an error of the request.
-    private void Check()
-    {
-        var request = loadRequest!;
-        if (request.Result != WebRequestResult.Success || !string.IsNullOrEmpty(request.Error))
-        {
-            requestError = request.Error ?? request.Result.ToString();
-            return;
-        }
-        downloaded = AssetBundle.LoadFromMemory(request.DownloadedData, abConfigItem!.crc, out var error);
-        if (downloaded == null) requestError = error ?? c_errEmptyBundle;
-    }
+    private void Check() => downloaded = DownloadedBundle.Open(loadRequest!, abConfigItem!.crc, out requestError);
 }

@@ -97,20 +97,14 @@ public sealed class CachedBundleDownload : IDisposable
         }
         if (download == null || !download.IsDone) return;
         done = true;
-        if (download.Result != WebRequestResult.Success || !string.IsNullOrEmpty(download.Error))
-        {
-            error = download.Error ?? download.Result.ToString();
-            return;
-        }
-        var data = download.DownloadedData;
-        var bundle = AssetBundle.LoadFromMemory(data, crc, out var openError);
+        var bundle = DownloadedBundle.Open(download, crc, out var failure);
         if (bundle == null)
         {
-            error = openError ?? ABLoader.c_errEmptyBundle;
+            error = failure ?? ABLoader.c_errEmptyBundle;
             return;
         }
         assetBundle = bundle;
-        Store(data);
+        Store(download.DownloadedData);
     }
 
     private void Store(byte[] data)

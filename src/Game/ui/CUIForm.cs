@@ -195,9 +195,10 @@ public sealed class CUIForm : MonoBehaviour, IComparable<CUIForm>
                 canvasScaler.Enabled = false;
                 canvasScaler.Enabled = true;
             }
-            catch (Exception)
+            catch (Exception e)
             {
-                // Re-fitting is a courtesy; the form opens either way.
+                // Re-fitting is a courtesy; the form opens either way, but the fault is worth a line.
+                Log.Warning($"The form {m_formPath} could not re-fit its canvas scaler ({e.GetType().Name}: {e.Message}); it opens unfitted.");
             }
         }
         Open(sequence, exist, openOrder);
@@ -261,9 +262,10 @@ public sealed class CUIForm : MonoBehaviour, IComparable<CUIForm>
                     canvas.Enabled = false;
                     canvas.Enabled = true;
                 }
-                catch (Exception)
+                catch (Exception e)
                 {
                     // The order is set already; the toggle only makes the canvas re-sort at once.
+                    Log.Warning($"The form {m_formPath} could not re-sort its canvas ({e.GetType().Name}: {e.Message}); it sorts on the next frame.");
                 }
             }
         }

@@ -25,22 +25,13 @@ public class CUIListElement : CUIComponent
         base.Initialize(formScript);
         if (m_autoAddUIEventScript && GetComponent<CUIEventScript>() == null)
             GameObject.AddComponent<CUIEventScript>().Initialize(formScript);
-        if (!m_useSetActiveForDisplay)
-            m_canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        if (!m_useSetActiveForDisplay) m_canvasGroup = ListItemPlacement.CanvasGroupFor(this, m_useSetActiveForDisplay);
         m_defaultSize = GetDefaultSize();
-        if (Transform is RectTransform rt)
-        {
-            rt.AnchorMin = new Vector2(0, 1);
-            rt.AnchorMax = new Vector2(0, 1);
-            rt.Pivot = m_pivotType == enPivotType.LeftTop ? new Vector2(0, 1) : new Vector2(0.5f, 0.5f);
-            rt.SizeDelta = m_defaultSize;
-            rt.LocalRotation = Quaternion.Identity;
-            rt.LocalScale = Vector3.One;
-        }
+        ListItemPlacement.Anchor(this, m_pivotType, m_defaultSize);
     }
 
     /// <summary>The size of the element's own rectangle.</summary>
-    public virtual Vector2 GetDefaultSize() => Transform is RectTransform rt ? rt.Rect.Size : Vector2.Zero;
+    public virtual Vector2 GetDefaultSize() => ListItemPlacement.OwnSize(this);
 
     /// <summary>Shows whether the element is the selected one; element classes draw it their way.</summary>
     public virtual void ChangeDisplay(bool selected)
@@ -60,24 +51,12 @@ public class CUIListElement : CUIComponent
 
     public void Disable() => Show(false);
 
-    private void Show(bool shown)
-    {
-        if (m_useSetActiveForDisplay)
-        {
-            if (GameObject.ActiveSelf != shown) GameObject.SetActive(shown);
-            return;
-        }
-        if (m_canvasGroup == null) return;
-        m_canvasGroup.Alpha = shown ? 1f : 0f;
-        m_canvasGroup.BlocksRaycasts = shown;
-    }
+    private void Show(bool shown) => ListItemPlacement.Show(this, m_useSetActiveForDisplay, m_canvasGroup, shown);
 
     public void SetRect(stRect rect)
     {
         m_rect = rect;
-        if (Transform is not RectTransform rt) return;
-        rt.SizeDelta = new Vector2(rect.m_width, rect.m_height);
-        rt.AnchoredPosition = m_pivotType == enPivotType.LeftTop ? new Vector2(rect.m_left, rect.m_top) : rect.m_center;
+        ListItemPlacement.Place(this, m_pivotType, rect);
     }
 
     /// <summary>The element's select event: selects it in its list.</summary>

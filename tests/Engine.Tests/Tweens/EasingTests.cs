@@ -50,6 +50,23 @@ public class EasingTests
     [InlineData(Ease.InOutBounce, 0.25f, 0.1171875f)]
     [InlineData(Ease.Flash, 0.5f, 0.5f)]
     [InlineData(Ease.Flash, 0.25f, 0.8535534f)]
+    // The second halves of the in-out curves and every arc of the bounce, which the values above never reach.
+    [InlineData(Ease.InOutQuad, 0.75f, 0.8750000f)]
+    [InlineData(Ease.InOutCubic, 0.75f, 0.9375000f)]
+    [InlineData(Ease.InOutBack, 0.7f, 1.0788335f)]
+    [InlineData(Ease.InOutBack, 0.85f, 1.0682396f)]
+    [InlineData(Ease.OutElastic, 0.2f, 1.1250000f)]
+    [InlineData(Ease.OutElastic, 0.85f, 0.9986189f)]
+    [InlineData(Ease.InOutElastic, 0.7f, 0.9760611f)]
+    [InlineData(Ease.InOutElastic, 0.85f, 1.0036707f)]
+    [InlineData(Ease.OutBounce, 0.2f, 0.3025000f)]
+    [InlineData(Ease.OutBounce, 0.6f, 0.7725000f)]
+    [InlineData(Ease.OutBounce, 0.85f, 0.9451562f)]
+    [InlineData(Ease.OutBounce, 0.95f, 0.9845312f)]
+    [InlineData(Ease.InBounce, 0.12f, 0.0336000f)]
+    [InlineData(Ease.InBounce, 0.85f, 0.8298437f)]
+    [InlineData(Ease.InOutBounce, 0.7f, 0.9550000f)]
+    [InlineData(Ease.InOutBounce, 0.95f, 0.9940625f)]
     public void Curve_values_match_the_formulas(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t), 5);

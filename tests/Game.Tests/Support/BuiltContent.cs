@@ -5,13 +5,34 @@ namespace Game.Tests.Support;
 /// <summary>The repository's content, built once for a test class by the builder's own pipeline into a temporary folder.</summary>
 public sealed class BuiltContent : IDisposable
 {
+    // One build for the whole test run: every class that reads the built content reads the same files and none
+    // writes them, so building it again for each class only cost time. The folder goes when the process ends.
+    private static readonly Lazy<(BuildContext Context, bool Built)> Shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public BuiltContent()
     {
         Game.Core.GameTypes.Register();
-        SourceDir = RepositoryContent();
-        OutDir = Path.Combine(Path.GetTempPath(), "l10n-content-" + Guid.NewGuid().ToString("N"));
-        Context = new BuildContext(SourceDir, OutDir);
-        Built = BuildPipeline.CreateDefault().Run(Context);
+        (Context, Built) = Shared.Value;
+        SourceDir = Context.ContentDir;
+        OutDir = Context.OutDir;
+    }
+
+    private static (BuildContext, bool) Build()
+    {
+        Game.Core.GameTypes.Register();
+        var outDir = Path.Combine(Path.GetTempPath(), "l10n-content-" + Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
+        var context = new BuildContext(RepositoryContent(), outDir);
+        return (context, BuildPipeline.CreateDefault().Run(context));
     }
 
     public string SourceDir { get; }
@@ -35,8 +56,8 @@ public sealed class BuiltContent : IDisposable
         throw new DirectoryNotFoundException("The repository root (Brainteaser.slnx) was not found above " + AppContext.BaseDirectory);
     }
 
+    // The shared build outlives each class that uses it.
     public void Dispose()
     {
-        if (Directory.Exists(OutDir)) Directory.Delete(OutDir, recursive: true);
     }
 }

@@ -28,7 +28,8 @@ public sealed class FormsWorld : IDisposable
         protected override void LateUpdate() => CUIManager.Instance?.LateUpdate();
     }
 
-    private readonly IReadOnlyList<string> servers = NetTime.DefaultServers;
+    // Taken before anything below replaces a seam: disposing it hands the next test the seams this one found.
+    private readonly StaticSeams seams = new();
 
     public FormsWorld(bool development = true, int width = 450, int height = 800)
     {
@@ -139,12 +140,6 @@ public sealed class FormsWorld : IDisposable
 
     public void Dispose()
     {
-        LoadLevelDataManager.OpenCloudForm = null;
-        FormTextSeam.Common = _ => "";
-        FormTextSeam.Tips = _ => "";
-        FormAudioSeam.PlaySound = _ => { };
-        FormAudioSeam.PlayBackgroundMusic = () => { };
-        ItemStatesSeam.Current = () => null;
         CUIManager.DestroyInstance();
         FlowChatData.DestroyInstance();
         CTimerManager.DestroyInstance();
@@ -152,7 +147,6 @@ public sealed class FormsWorld : IDisposable
         EventDispatcher.Clear();
         CUIInputHandler.ClearAllTouchHandlers();
         Context.Dispose();
-        NetTime.DefaultServers = servers;
-        Time.TimeScale = 1f;
+        seams.Dispose();
     }
 }

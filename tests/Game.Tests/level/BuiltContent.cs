@@ -1,35 +1,21 @@
-using ContentBuilder.Pipeline;
-using Game.Tests.Content;
-
 namespace Game.Tests.Level;
 
-/// <summary>The real content built once into a temporary folder (the data sets scrambled, the sprites rasterised), shared by a test class.</summary>
+/// <summary>The real content built into a temporary folder (the data sets scrambled, the sprites rasterised), once for the whole run.</summary>
 public sealed class BuiltContent : IDisposable
 {
+    // The same full build the other content tests read, made once for the run.
+    private readonly Support.BuiltContent shared = new();
+
     public BuiltContent()
     {
-        Game.Core.GameTypes.Register();
-        var context = new BuildContext(ContentTests.RepositoryContent(), Path.Combine(Folder, "out"));
-        if (!BuildPipeline.CreateDefault().Run(context)) throw new InvalidOperationException(string.Join("\n", context.Problems));
-        OutDir = context.OutDir;
+        if (!shared.Built) throw new InvalidOperationException(shared.Problems);
     }
 
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "levels-content-" + Guid.NewGuid().ToString("N"));
-
-    public string OutDir { get; }
+    public string OutDir => shared.OutDir;
 
     public string Resources => Path.Combine(OutDir, "Resources");
 
     public string Scenes => Path.Combine(OutDir, "Scenes");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => shared.Dispose();
 }

@@ -72,6 +72,21 @@ public sealed class BuildContext
             .ToArray();
     }
 
+    /// <summary>How every step reads its JSON sources: authors may leave comments (what an entry is for) and trailing commas.</summary>
+    public static readonly System.Text.Json.JsonDocumentOptions SourceJsonOptions = new()
+    {
+        CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Leaves an identical output file untouched, so a rebuild without changes writes nothing.</summary>
+    public void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
     public string SourcePath(string relative) => Path.Combine(ContentDir, relative);
 
     public string OutPath(string relative) => Path.Combine(OutDir, relative);

@@ -41,11 +41,11 @@ public sealed class LanguageAtlasStep : IBuildStep
 
     private static void Build(BuildContext context, string path)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(path), ScrambleDataStep.SourceOptions);
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), BuildContext.SourceJsonOptions);
         var root = doc.RootElement;
         var atlasPath = root.GetProperty("atlas").GetString()!;
         var languages = JsonSerializer.Deserialize<string[]>(File.ReadAllText(context.SourcePath(LanguageDataStep.LanguagesFile)))!;
-        using var textsDoc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(root.GetProperty("texts").GetString()!)), ScrambleDataStep.SourceOptions);
+        using var textsDoc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(root.GetProperty("texts").GetString()!)), BuildContext.SourceJsonOptions);
         var hints = root.GetProperty("hints");
 
         var cells = new List<(string Name, SKBitmap Picture)>();
@@ -70,7 +70,7 @@ public sealed class LanguageAtlasStep : IBuildStep
         var outDir = "Resources/" + atlasPath[..(atlasPath.LastIndexOf('/') + 1)];
         using (var image = SKImage.FromBitmap(page))
         using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
-            LocalizationTablesStep.WriteIfChanged(context.OutPath(outDir + pageName), data.ToArray());
+            context.WriteIfChanged(context.OutPath(outDir + pageName), data.ToArray());
         context.MarkProduced(outDir + pageName);
 
         var index = new
@@ -79,7 +79,7 @@ public sealed class LanguageAtlasStep : IBuildStep
             sprites = cells.Select((c, i) => new { name = c.Name, rect = new[] { rects[i].Left, rects[i].Top, rects[i].Width, rects[i].Height }, pivot = new[] { 0.5, 0.5 } }),
         };
         var indexRel = outDir + Path.GetFileName(atlasPath) + ".atlas.json";
-        LocalizationTablesStep.WriteIfChanged(context.OutPath(indexRel), Encoding.UTF8.GetBytes(JsonSerializer.Serialize(index, new JsonSerializerOptions { WriteIndented = true })));
+        context.WriteIfChanged(context.OutPath(indexRel), Encoding.UTF8.GetBytes(JsonSerializer.Serialize(index, new JsonSerializerOptions { WriteIndented = true })));
         context.MarkProduced(indexRel);
         foreach (var (_, bitmap) in cells) bitmap.Dispose();
         page.Dispose();

@@ -29,7 +29,7 @@ public sealed class LanguageDataStep : IBuildStep
         {
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(rel), Encoding.UTF8), ScrambleDataStep.SourceOptions);
+                using var doc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(rel), Encoding.UTF8), BuildContext.SourceJsonOptions);
                 var problems = Check(doc.RootElement, languages, ref ids);
                 if (problems.Count > 0) context.Error(context.SourcePath(rel), string.Join("; ", problems));
             }

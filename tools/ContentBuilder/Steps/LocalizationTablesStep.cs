@@ -53,7 +53,7 @@ public sealed class LocalizationTablesStep : IBuildStep
                 using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
                 var rows = doc.RootElement.TryGetProperty("texts", out _) ? ReadByKey(doc.RootElement, row) : ReadRows(doc.RootElement, row);
                 var outRel = OutputFolder + table + ".bytes";
-                WriteIfChanged(context.OutPath(outRel), TableWriter.Write(row, rows));
+                context.WriteIfChanged(context.OutPath(outRel), TableWriter.Write(row, rows));
                 context.MarkProduced(outRel);
                 written++;
             }
@@ -108,13 +108,5 @@ public sealed class LocalizationTablesStep : IBuildStep
                 if (!languages.Any(l => l.Name == p.Name)) throw new FormatException($"'{key.Name}' has a text in the unknown language '{p.Name}'");
         }
         return rows.Cast<IReadOnlyDictionary<string, object>>().ToList();
-    }
-
-    /// <summary>Leaves an identical output file untouched, so a rebuild without changes writes nothing.</summary>
-    public static void WriteIfChanged(string path, byte[] bytes)
-    {
-        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
     }
 }

@@ -39,7 +39,7 @@ public sealed class ScrambleDataStep : IBuildStep
             var resource = rel[SourceFolder.Length..^".json".Length];
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(rel), Encoding.UTF8), SourceOptions);
+                using var doc = JsonDocument.Parse(File.ReadAllText(context.SourcePath(rel), Encoding.UTF8), BuildContext.SourceJsonOptions);
                 if (context.GeneratedDataSets.TryGetValue(resource, out var extra))
                 {
                     merged.Add(resource);
@@ -77,7 +77,7 @@ public sealed class ScrambleDataStep : IBuildStep
         var outRel = "Resources/" + resource + ".txt";
         var target = context.OutPath(outRel);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        LocalizationTablesStep.WriteIfChanged(target, new UTF8Encoding(false).GetBytes(Scramble(text, key)));
+        context.WriteIfChanged(target, new UTF8Encoding(false).GetBytes(Scramble(text, key)));
         context.MarkProduced(outRel);
     }
 
@@ -97,8 +97,6 @@ public sealed class ScrambleDataStep : IBuildStep
             if (!result.ContainsKey(name)) result[name] = value!.DeepClone();
         return result.ToJsonString(CompactOptions);
     }
-
-    public static readonly JsonDocumentOptions SourceOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private static string Compact(JsonElement root)
     {

@@ -23,14 +23,14 @@ public sealed class SoundStep : IBuildStep
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), ScrambleDataStep.SourceOptions);
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), BuildContext.SourceJsonOptions);
             int rate = doc.RootElement.GetProperty("sampleRate").GetInt32();
             int written = 0;
             foreach (var clip in doc.RootElement.GetProperty("clips").EnumerateObject())
             {
                 var score = Score.Read(clip.Name, clip.Value);
                 var outRel = OutputFolder + clip.Name + ".wav";
-                LocalizationTablesStep.WriteIfChanged(context.OutPath(outRel), WavWriter.Write(Render(score, rate), rate));
+                context.WriteIfChanged(context.OutPath(outRel), WavWriter.Write(Render(score, rate), rate));
                 context.MarkProduced(outRel);
                 written++;
             }
@@ -39,7 +39,7 @@ public sealed class SoundStep : IBuildStep
                 using var clip = JsonDocument.Parse(json);
                 var score = Score.Read(name, clip.RootElement);
                 var outRel = OutputFolder + name + ".wav";
-                LocalizationTablesStep.WriteIfChanged(context.OutPath(outRel), WavWriter.Write(Render(score, rate), rate));
+                context.WriteIfChanged(context.OutPath(outRel), WavWriter.Write(Render(score, rate), rate));
                 context.MarkProduced(outRel);
                 written++;
             }

@@ -118,7 +118,7 @@ internal sealed class PlayerTimeline
         if (AdEntranceNames.FromRequest(r.Remark1) is not { } entrance) return;
         var granted = r.Remark2 == "granted";
         var e = figures.Entrances[entrance];
-        if (entrance is AdEntrance.InterstitialNext or AdEntrance.InterstitialHome) e.Pressed++;
+        if (AdLoad.IsInterstitial(entrance)) e.Pressed++;
         if (granted) e.Granted++;
         else e.NotGranted++;
         if (entrance == AdEntrance.Skip && round is { SkipPending: true })

@@ -45,6 +45,11 @@ public static class CsvReportWriter
             Row(w, "advertisement", key, "granted", e.Granted);
             Row(w, "advertisement", key, "not_granted", e.NotGranted);
         }
+        var load = AdLoad.Of(figures);
+        Row(w, "advertisement_load", "all", "play_minutes", load.PlayMinutes);
+        Row(w, "advertisement_load", "all", "level_exits", load.LevelExits);
+        LoadRows(w, "interstitial", load.Interstitials, load.InterstitialsPerTenMinutes, load.InterstitialsPerLevelExit);
+        LoadRows(w, "rewarded", load.Rewarded, load.RewardedPerTenMinutes, load.RewardedPerLevelExit);
         foreach (var d in figures.Days)
         {
             var key = d.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
@@ -53,6 +58,14 @@ public static class CsvReportWriter
         }
         foreach (var (reason, count) in figures.SkippedByReason.OrderBy(p => p.Key, StringComparer.Ordinal))
             Row(w, "skipped", reason, "lines", count);
+    }
+
+    // A rate without play time or exits is left out rather than written as zero.
+    private static void LoadRows(TextWriter w, string key, int count, double? perTenMinutes, double? perExit)
+    {
+        Row(w, "advertisement_load", key, "shown", count);
+        if (perTenMinutes is { } m) Row(w, "advertisement_load", key, "per_10_minutes", m);
+        if (perExit is { } e) Row(w, "advertisement_load", key, "per_level_exit", e);
     }
 
     private static void Row(TextWriter w, string section, string key, string figure, double value) =>

@@ -53,6 +53,16 @@ public static class HtmlReportWriter
         Table(b, ["Entrance", "Pressed", "Granted", "Not granted"],
             entrances.Select(e => new[] { AdEntranceNames.Label(e.Entrance), N(e.Pressed), N(e.Granted), N(e.NotGranted) }), firstIsText: true);
 
+        var load = AdLoad.Of(figures);
+        b.Append("<h2>Advertisement load</h2><p class=\"note\">Interstitials are set by the common configuration, rewarded advertisements are chosen by players. ")
+         .Append("Per ten minutes of play (").Append(D(load.PlayMinutes)).Append(" minutes in all) and per level exit (")
+         .Append(N(load.LevelExits)).Append(" levels won: the win form is the one way out of a level that may show an interstitial).</p>");
+        Table(b, ["Advertisements", "Shown", "Per 10 minutes", "Per level exit"],
+            [
+                ["Interstitial", N(load.Interstitials), R(load.InterstitialsPerTenMinutes), R(load.InterstitialsPerLevelExit)],
+                ["Rewarded", N(load.Rewarded), R(load.RewardedPerTenMinutes), R(load.RewardedPerLevelExit)],
+            ], firstIsText: true);
+
         b.Append("<h2>Sessions and play time</h2><p class=\"note\">A session runs from the loading screen to the last event before the next one; it counts on the day it started.</p>");
         if (days.Count == 0) b.Append("<p>No session.</p>");
         else
@@ -97,5 +107,6 @@ public static class HtmlReportWriter
     private static string H(string s) => WebUtility.HtmlEncode(s);
     private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
     private static string D(double d) => d.ToString("0.#", CultureInfo.InvariantCulture);
+    private static string R(double? rate) => rate is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "–";
     private static string P(double share) => (share * 100).ToString("0", CultureInfo.InvariantCulture) + " %";
 }

@@ -22,11 +22,11 @@ internal sealed class AutoplayCompiler
 
     public JsonObject Compile()
     {
-        var plays = level.Source.WrongPlays.Select(p => (JsonNode?)J.Obj(("steps", Steps(p)))).ToArray();
-        var autoplay = J.Obj(("type", "FlowAutoplay"), ("steps", Steps(level.Source.Solution)), ("wrongPlays", J.Arr(plays)));
+        var plays = level.Source.WrongPlays.Select(p => (JsonNode?)TemplateJson.Obj(("steps", Steps(p)))).ToArray();
+        var autoplay = TemplateJson.Obj(("type", "FlowAutoplay"), ("steps", Steps(level.Source.Solution)), ("wrongPlays", TemplateJson.Arr(plays)));
         if (level.Source.Solutions.Count > 0)
-            autoplay["otherSolutions"] = J.Arr(level.Source.Solutions.Select(p => (JsonNode?)J.Obj(("steps", Steps(p)))));
-        return J.Obj(("name", "Autoplay"), ("components", J.Arr(new JsonNode?[] { autoplay })));
+            autoplay["otherSolutions"] = TemplateJson.Arr(level.Source.Solutions.Select(p => (JsonNode?)TemplateJson.Obj(("steps", Steps(p)))));
+        return TemplateJson.Obj(("name", "Autoplay"), ("components", TemplateJson.Arr(new JsonNode?[] { autoplay })));
     }
 
     private JsonArray Steps(IReadOnlyList<SourceNode> steps)
@@ -45,7 +45,7 @@ internal sealed class AutoplayCompiler
         return result;
     }
 
-    private static JsonObject Wait(float seconds) => J.Obj(("action", "Wait"), ("seconds", seconds));
+    private static JsonObject Wait(float seconds) => TemplateJson.Obj(("action", "Wait"), ("seconds", seconds));
 
     private JsonObject Step(SourceNode node, out bool isWait)
     {
@@ -67,29 +67,29 @@ internal sealed class AutoplayCompiler
         {
             case "tap":
                 Count(2, 2, "tap OBJECT");
-                return J.Obj(("action", "Tap"), ("target", Obj(1).Name));
+                return TemplateJson.Obj(("action", "Tap"), ("target", Obj(1).Name));
             case "double":
                 Count(2, 2, "double OBJECT");
-                return J.Obj(("action", "DoubleTap"), ("target", Obj(1).Name));
+                return TemplateJson.Obj(("action", "DoubleTap"), ("target", Obj(1).Name));
             case "hold":
             {
                 Count(2, 3, "hold OBJECT [SECONDS]");
                 var o = Obj(1);
-                return J.Obj(("action", "LongPress"), ("target", o.Name), ("seconds", Seconds(2, o.Hold + 0.4f)));
+                return TemplateJson.Obj(("action", "LongPress"), ("target", o.Name), ("seconds", Seconds(2, o.Hold + 0.4f)));
             }
             case "drag":
             {
                 Count(3, 4, "drag OBJECT TARGET [SECONDS]");
                 var o = Obj(1);
                 if (!o.Draggable) throw node.Fail($"'{o.Name}' cannot be dragged");
-                return J.Obj(("action", "Drag"), ("target", o.Name), ("to", Obj(2).Name), ("seconds", Seconds(3, 0.5f)));
+                return TemplateJson.Obj(("action", "Drag"), ("target", o.Name), ("to", Obj(2).Name), ("seconds", Seconds(3, 0.5f)));
             }
             case "swipe":
             {
                 Count(3, 3, "swipe OBJECT left|right|up|down");
                 var o = Obj(1);
                 if (Array.IndexOf(LevelEvent.Directions, w[2]) < 0) throw node.Fail($"unknown direction '{w[2]}' (directions: {string.Join(", ", LevelEvent.Directions)})");
-                return J.Obj(("action", "Swipe"), ("target", o.Name), ("direction", char.ToUpperInvariant(w[2][0]) + w[2][1..]), ("distance", o.Swipe + 1f));
+                return TemplateJson.Obj(("action", "Swipe"), ("target", o.Name), ("direction", char.ToUpperInvariant(w[2][0]) + w[2][1..]), ("distance", o.Swipe + 1f));
             }
             case "zoom":
             {
@@ -98,7 +98,7 @@ internal sealed class AutoplayCompiler
                 if (w[1] != "out" && w[1] != "in") throw node.Fail($"expected 'zoom out' or 'zoom in', got 'zoom {w[1]}'");
                 if (!int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out var notches) || notches < 1 || notches > 200)
                     throw node.Fail($"expected a number of wheel notches from 1 to 200, got '{w[2]}'");
-                return J.Obj(("action", "Zoom"), ("distance", w[1] == "out" ? -notches : notches));
+                return TemplateJson.Obj(("action", "Zoom"), ("distance", w[1] == "out" ? -notches : notches));
             }
             case "wait":
                 Count(2, 2, "wait SECONDS");

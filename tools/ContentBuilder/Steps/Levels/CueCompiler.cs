@@ -58,9 +58,9 @@ internal sealed class CueCompiler
         var tap = new LevelEvent(LevelEventKind.Tap, o.Name, null, null, 0, null, o.Node);
         if (Block(tap) is not { } block) return;
         var commands = block["commands"]!.AsArray();
-        commands.Insert(0, J.Command("If", ("left", J.Var(took)), ("op", "=="), ("right", false)));
-        commands.Add(J.Command("End"));
-        commands.Add(J.Command("SetVariable", ("variable", took), ("value", false)));
+        commands.Insert(0, TemplateJson.Command("If", ("left", TemplateJson.Var(took)), ("op", "=="), ("right", false)));
+        commands.Add(TemplateJson.Command("End"));
+        commands.Add(TemplateJson.Command("SetVariable", ("variable", took), ("value", false)));
     }
 
     private JsonObject? Block(LevelEvent e) => rules.Blocks.FirstOrDefault(b => (string?)b!["name"] == RuleCompiler.BlockName(e.Key)) as JsonObject;
@@ -68,7 +68,7 @@ internal sealed class CueCompiler
     private void NoteTaken(string took, List<LevelEvent> mine)
     {
         foreach (var e in mine.Where(e => e.Kind is LevelEventKind.Hold or LevelEventKind.Double).DistinctBy(e => e.Key))
-            Block(e)?["commands"]!.AsArray().Insert(0, J.Command("SetVariable", ("variable", took), ("value", true)));
+            Block(e)?["commands"]!.AsArray().Insert(0, TemplateJson.Command("SetVariable", ("variable", took), ("value", true)));
     }
 
     private void CompileCue(LevelObject o, List<LevelEvent> mine)
@@ -76,19 +76,19 @@ internal sealed class CueCompiler
         var took = TookVariable(o.Name);
         rules.AddVariable(took, "Boolean", false);
         NoteTaken(took, mine);
-        var commands = new JsonArray { J.Command("If", ("left", J.Var("gameOver", RuleCompiler.Common)), ("op", "=="), ("right", false)) };
-        if (mine.Any(e => e.Kind == LevelEventKind.Double)) commands.Add(J.Command("Wait", ("seconds", o.Double)));
-        commands.Add(J.Command("If", ("left", J.Var(took)), ("op", "=="), ("right", false)));
+        var commands = new JsonArray { TemplateJson.Command("If", ("left", TemplateJson.Var("gameOver", RuleCompiler.Common)), ("op", "=="), ("right", false)) };
+        if (mine.Any(e => e.Kind == LevelEventKind.Double)) commands.Add(TemplateJson.Command("Wait", ("seconds", o.Double)));
+        commands.Add(TemplateJson.Command("If", ("left", TemplateJson.Var(took)), ("op", "=="), ("right", false)));
         var path = level.Path(o.Name);
-        commands.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn + WiggleDegrees), ("duration", 0.06f)));
-        commands.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn - WiggleDegrees), ("duration", 0.1f)));
-        commands.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn), ("duration", 0.06f)));
+        commands.Add(TemplateJson.Command("RotateTo", ("object", path), ("angle", o.Turn + WiggleDegrees), ("duration", 0.06f)));
+        commands.Add(TemplateJson.Command("RotateTo", ("object", path), ("angle", o.Turn - WiggleDegrees), ("duration", 0.1f)));
+        commands.Add(TemplateJson.Command("RotateTo", ("object", path), ("angle", o.Turn), ("duration", 0.06f)));
         if (o.Cue != null) commands.Insert(commands.Count - 3, rules.Line(o.Cue, RuleCompiler.LineSeconds));
-        commands.Add(J.Command("End"));
-        commands.Add(J.Command("SetVariable", ("variable", took), ("value", false)));
-        commands.Add(J.Command("End"));
+        commands.Add(TemplateJson.Command("End"));
+        commands.Add(TemplateJson.Command("SetVariable", ("variable", took), ("value", false)));
+        commands.Add(TemplateJson.Command("End"));
         var tap = new LevelEvent(LevelEventKind.Tap, o.Name, null, null, 0, null, o.Node);
         level.CheckEvent(tap);
-        rules.Blocks.Add(J.Obj(("name", RuleCompiler.BlockName(tap.Key) + "_cue"), ("event", J.Obj(("type", "ObjectClicked"), ("object", path))), ("commands", commands)));
+        rules.Blocks.Add(TemplateJson.Obj(("name", RuleCompiler.BlockName(tap.Key) + "_cue"), ("event", TemplateJson.Obj(("type", "ObjectClicked"), ("object", path))), ("commands", commands)));
     }
 }

@@ -74,10 +74,10 @@ internal static class DeviceEvents
         var keys = device.Where(e => e.Signal!.StartsWith("@key-", StringComparison.Ordinal)).Select(e => e.Signal![5..]).Distinct();
         var shakes = device.Where(e => e.Object != null).Select(e => level.Path(e.Object!)).Distinct();
         var idle = device.Where(e => e.Signal!.StartsWith("@idle-", StringComparison.Ordinal)).Select(e => e.Seconds).Distinct();
-        return J.Obj(("name", LevelExtras.DeviceObject), ("components", J.Arr(new JsonNode?[]
+        return TemplateJson.Obj(("name", LevelExtras.DeviceObject), ("components", TemplateJson.Arr(new JsonNode?[]
         {
-            J.Obj(("type", "LevelDeviceEvents"), ("keys", J.Arr(keys.Select(k => (JsonNode?)k))), ("shakes", J.Arr(shakes.Select(s => (JsonNode?)s))),
-                ("idle", J.Arr(idle.Select(s => (JsonNode?)s)))),
+            TemplateJson.Obj(("type", "LevelDeviceEvents"), ("keys", TemplateJson.Arr(keys.Select(k => (JsonNode?)k))), ("shakes", TemplateJson.Arr(shakes.Select(s => (JsonNode?)s))),
+                ("idle", TemplateJson.Arr(idle.Select(s => (JsonNode?)s)))),
         })));
     }
 }

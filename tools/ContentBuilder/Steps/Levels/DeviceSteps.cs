@@ -22,24 +22,24 @@ internal static class DeviceSteps
         {
             case "key":
                 Count(2, "key NAME");
-                return J.Obj(("action", "Key"), ("value", DeviceEvents.Key(w[1], node)));
+                return TemplateJson.Obj(("action", "Key"), ("value", DeviceEvents.Key(w[1], node)));
             case "shake":
                 Count(2, "shake OBJECT");
-                return J.Obj(("action", "Shake"), ("target", level.CheckObject(w[1], node).Name));
+                return TemplateJson.Obj(("action", "Shake"), ("target", level.CheckObject(w[1], node).Name));
             case "fullscreen":
                 Count(1, "fullscreen");
-                return J.Obj(("action", "FullScreen"));
+                return TemplateJson.Obj(("action", "FullScreen"));
             case "focus":
                 Count(2, "focus lost|back");
                 if (w[1] is not ("lost" or "back")) throw node.Fail($"expected 'focus lost' or 'focus back', got 'focus {w[1]}'");
-                return J.Obj(("action", "Focus"), ("value", w[1]));
+                return TemplateJson.Obj(("action", "Focus"), ("value", w[1]));
             case "idle":
             {
                 Count(2, "idle SECONDS");
                 if (!float.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || !float.IsFinite(s))
                     throw node.Fail($"'idle' needs a number of seconds above 0, got '{w[1]}'");
                 isWait = true;
-                return J.Obj(("action", "Wait"), ("seconds", s));
+                return TemplateJson.Obj(("action", "Wait"), ("seconds", s));
             }
             default:
                 return null;

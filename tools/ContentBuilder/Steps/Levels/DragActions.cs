@@ -21,13 +21,13 @@ internal static class DragActions
                 Count(1, 1, "stay");
                 if (cause is not { Kind: LevelEventKind.DropOn })
                     throw node.Fail("'stay' belongs in a 'drop X on T' rule: the dropped object stays where it was let go");
-                return J.Command("StayDropped", ("object", level.Path(cause.Object!)));
+                return TemplateJson.Command("StayDropped", ("object", level.Path(cause.Object!)));
             case "lock" or "unlock":
             {
                 Count(2, 2, $"{w[0]} OBJECT");
                 var o = level.Source.Find(obj(1))!;
                 if (!o.Draggable) throw node.Fail($"'{o.Name}' cannot be dragged, so there is nothing to {w[0]}");
-                return J.Command("DragLock", ("object", level.Path(o.Name)), ("locked", w[0] == "lock"));
+                return TemplateJson.Command("DragLock", ("object", level.Path(o.Name)), ("locked", w[0] == "lock"));
             }
             default:
             {
@@ -39,7 +39,7 @@ internal static class DragActions
                 float seconds = 0.3f;
                 if (w.Length == 5 && !(float.TryParse(w[4], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && float.IsFinite(seconds)))
                     throw node.Fail($"expected a number of seconds, got '{w[4]}'");
-                return J.Command("PlaceAt", ("object", level.Path(o)), ("at", level.Path(onto)), ("duration", seconds), ("ease", "OutQuad"));
+                return TemplateJson.Command("PlaceAt", ("object", level.Path(o)), ("at", level.Path(onto)), ("duration", seconds), ("ease", "OutQuad"));
             }
         }
     }

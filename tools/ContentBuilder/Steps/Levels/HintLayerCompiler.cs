@@ -46,7 +46,7 @@ internal sealed class HintLayerCompiler
     public static JsonObject? Component(LevelCompiler level, List<(LevelTip Tip, List<string> Texts)> layers)
     {
         if (layers.Count == 0) return null;
-        return J.Obj(("type", "HintLayers"), ("steps", J.Arr(layers.Select(l => (JsonNode?)J.Obj(("id", l.Tip.Id),
-            ("textIds", J.Arr(l.Texts.Select(t => (JsonNode?)level.TextId(t)))))))));
+        return TemplateJson.Obj(("type", "HintLayers"), ("steps", TemplateJson.Arr(layers.Select(l => (JsonNode?)TemplateJson.Obj(("id", l.Tip.Id),
+            ("textIds", TemplateJson.Arr(l.Texts.Select(t => (JsonNode?)level.TextId(t)))))))));
     }
 }

@@ -83,7 +83,7 @@ public sealed class LevelCompiler
             var b = Source.Find(c.B);
             if (a != null && b != null && !a.Draggable && !b.Draggable) throw c.Node.Fail($"neither '{c.A}' nor '{c.B}' can be dragged (give one of them 'drag: true')");
         });
-        if (!Source.HudTitle) rules.Blocks.Add(J.Obj(("name", "HideHudTitle"), ("event", J.Obj(("type", "LevelStarted"))), ("commands", J.Arr(new JsonNode?[] { J.Command("ShowHudTitle", ("show", false)) }))));
+        if (!Source.HudTitle) rules.Blocks.Add(TemplateJson.Obj(("name", "HideHudTitle"), ("event", TemplateJson.Obj(("type", "LevelStarted"))), ("commands", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Command("ShowHudTitle", ("show", false)) }))));
         var autoplay = new AutoplayCompiler(this).Compile();
         var layers = new List<(LevelTip Tip, List<string> Texts)>();
         Faults.Try(() => layers = new HintLayerCompiler(this).Layers());
@@ -93,46 +93,46 @@ public sealed class LevelCompiler
         foreach (var f in TouchTargetCheck.Check(Source, SizeOf)) Faults.Add(f);
         Faults.ThrowIfAny();
 
-        var items = new JsonArray { J.Obj(("type", "ItemStateManager")) };
+        var items = new JsonArray { TemplateJson.Obj(("type", "ItemStateManager")) };
         if (HintLayerCompiler.Component(this, layers) is { } hintLayers) items.Add(hintLayers);
-        var children = new JsonArray { Common(), LevelChart(rules), J.Obj(("name", "Items"), ("components", items)) };
+        var children = new JsonArray { Common(), LevelChart(rules), TemplateJson.Obj(("name", "Items"), ("components", items)) };
         if (Source.Camera)
         {
-            children.Add(J.Obj(("name", "CameraRig"), ("components", J.Arr(new JsonNode?[]
+            children.Add(TemplateJson.Obj(("name", "CameraRig"), ("components", TemplateJson.Arr(new JsonNode?[]
             {
-                SceneBounds.Camera(J.Obj(("type", "MoveCamera"), ("moveSpeed", Source.CameraPan ? Source.CameraSpeed : 0f), ("zoomSpeed", Source.CameraZoom ? 0.05f : 0f)), Source, SizeOf),
+                SceneBounds.Camera(TemplateJson.Obj(("type", "MoveCamera"), ("moveSpeed", Source.CameraPan ? Source.CameraSpeed : 0f), ("zoomSpeed", Source.CameraZoom ? 0.05f : 0f)), Source, SizeOf),
             }))));
         }
         for (int i = 0; i < Source.Combines.Count; i++)
         {
             var c = Source.Combines[i];
-            children.Add(J.Obj(("name", RuleCompiler.CombineObject(i)), ("components", J.Arr(new JsonNode?[]
+            children.Add(TemplateJson.Obj(("name", RuleCompiler.CombineObject(i)), ("components", TemplateJson.Arr(new JsonNode?[]
             {
-                J.Obj(("type", "CombineRule"), ("a", J.Ref(Path(c.A))), ("b", J.Ref(Path(c.B))), ("makes", J.Ref(Path(c.Makes))), ("block", RuleCompiler.CombineBlock(c))),
+                TemplateJson.Obj(("type", "CombineRule"), ("a", TemplateJson.Ref(Path(c.A))), ("b", TemplateJson.Ref(Path(c.B))), ("makes", TemplateJson.Ref(Path(c.Makes))), ("block", RuleCompiler.CombineBlock(c))),
             }))));
         }
         foreach (var seq in Source.Sequences)
         {
-            children.Add(J.Obj(("name", RuleCompiler.SequenceObject(seq)), ("components", J.Arr(new JsonNode?[]
+            children.Add(TemplateJson.Obj(("name", RuleCompiler.SequenceObject(seq)), ("components", TemplateJson.Arr(new JsonNode?[]
             {
-                J.Obj(("type", "SequenceRule"), ("members", J.Arr(seq.Members.Select(m => (JsonNode?)m.Key))), ("doneBlock", RuleCompiler.SequenceDoneBlock(seq)),
-                    ("wrongBlocks", J.Arr(seq.Members.Select((_, i) => (JsonNode?)RuleCompiler.SequenceWrongBlock(seq, i))))),
+                TemplateJson.Obj(("type", "SequenceRule"), ("members", TemplateJson.Arr(seq.Members.Select(m => (JsonNode?)m.Key))), ("doneBlock", RuleCompiler.SequenceDoneBlock(seq)),
+                    ("wrongBlocks", TemplateJson.Arr(seq.Members.Select((_, i) => (JsonNode?)RuleCompiler.SequenceWrongBlock(seq, i))))),
             }))));
         }
         foreach (var o in Source.Objects.Where(o => o.Parent == null)) children.Add(ObjectJson(o, 0));
         LevelExtras.AddTo(children, this);
         children.Add(autoplay);
-        return J.Obj(("name", TemplateName), ("children", children));
+        return TemplateJson.Obj(("name", TemplateName), ("children", children));
     }
 
-    public JsonObject LevelLanguage() => J.Obj(textIds.OrderBy(t => t.Value).Select(t => (t.Value.ToString(CultureInfo.InvariantCulture), (JsonNode?)Languages(t.Key))).ToArray());
+    public JsonObject LevelLanguage() => TemplateJson.Obj(textIds.OrderBy(t => t.Value).Select(t => (t.Value.ToString(CultureInfo.InvariantCulture), (JsonNode?)Languages(t.Key))).ToArray());
 
-    public JsonObject TipsLanguage() => J.Obj(Source.Tips.Select(t => (t.Id.ToString(CultureInfo.InvariantCulture), (JsonNode?)Languages(t.Name))).ToArray());
+    public JsonObject TipsLanguage() => TemplateJson.Obj(Source.Tips.Select(t => (t.Id.ToString(CultureInfo.InvariantCulture), (JsonNode?)Languages(t.Name))).ToArray());
 
     /// <summary>The common text the home screen shows on the level's button: the same title.</summary>
     public (string Id, JsonObject Texts) HomeTitle() => ((HomeTitleBase + Source.Number).ToString(CultureInfo.InvariantCulture), Languages(LevelTexts.Title));
 
-    private JsonObject Languages(string name) => J.Obj(Texts.Of(name).Select(kv => (kv.Key, (JsonNode?)kv.Value)).ToArray());
+    private JsonObject Languages(string name) => TemplateJson.Obj(Texts.Of(name).Select(kv => (kv.Key, (JsonNode?)kv.Value)).ToArray());
 
     private JsonObject Common()
     {
@@ -147,10 +147,10 @@ public sealed class LevelCompiler
 
     private JsonObject LevelChart(RuleCompiler rules)
     {
-        var flowchart = J.Obj(("type", "Flowchart"), ("description", $"Level {Source.Number}, built from {System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(Source.File))}/level.yaml."),
-            ("variables", J.Arr(rules.Variables)), ("blocks", rules.Blocks));
-        var texts = J.Obj(("type", "LevelLanguageTexts"), ("levelLanguage", J.Obj(("asset", LevelLanguageResource))), ("tipsLanguage", J.Obj(("asset", TipsLanguageResource))));
-        return J.Obj(("name", "Flowchart"), ("components", J.Arr(new JsonNode?[] { flowchart, texts })));
+        var flowchart = TemplateJson.Obj(("type", "Flowchart"), ("description", $"Level {Source.Number}, built from {System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(Source.File))}/level.yaml."),
+            ("variables", TemplateJson.Arr(rules.Variables)), ("blocks", rules.Blocks));
+        var texts = TemplateJson.Obj(("type", "LevelLanguageTexts"), ("levelLanguage", TemplateJson.Obj(("asset", LevelLanguageResource))), ("tipsLanguage", TemplateJson.Obj(("asset", TipsLanguageResource))));
+        return TemplateJson.Obj(("name", "Flowchart"), ("components", TemplateJson.Arr(new JsonNode?[] { flowchart, texts })));
     }
 
     public LevelObject CheckObject(string name, SourceNode at)
@@ -263,8 +263,8 @@ public sealed class LevelCompiler
     private JsonObject ObjectJson(LevelObject o, int parentOrder)
     {
         int order = OrderOf(o, parentOrder);
-        var json = J.Obj(("name", o.Name), ("localPosition", J.Vec(o.At[0], o.At[1], 0)));
-        if (o.Scale[0] != 1 || o.Scale[1] != 1) json["localScale"] = J.Vec(o.Scale[0], o.Scale[1], 1);
+        var json = TemplateJson.Obj(("name", o.Name), ("localPosition", TemplateJson.Vec(o.At[0], o.At[1], 0)));
+        if (o.Scale[0] != 1 || o.Scale[1] != 1) json["localScale"] = TemplateJson.Vec(o.Scale[0], o.Scale[1], 1);
         if (o.Turn != 0) json["localRotation"] = o.Turn;
         if (o.Hidden) json["active"] = false;
         var components = new JsonArray();
@@ -273,13 +273,13 @@ public sealed class LevelCompiler
         if (o.States.Count > 0)
         {
             // A renderer without a picture gives the object its place in the pointer's front-to-back order.
-            components.Add(J.Obj(("type", "SpriteRenderer"), ("sortingOrder", order)));
-            components.Add(J.Obj(("type", "ItemStates"), ("current", o.States[0].State),
-                ("states", J.Arr(o.States.Select(s => (JsonNode?)J.Obj(("name", s.State), ("look", J.Ref(Path(o.Name) + "/" + StateChild(o, s.State)))))))));
+            components.Add(TemplateJson.Obj(("type", "SpriteRenderer"), ("sortingOrder", order)));
+            components.Add(TemplateJson.Obj(("type", "ItemStates"), ("current", o.States[0].State),
+                ("states", TemplateJson.Arr(o.States.Select(s => (JsonNode?)TemplateJson.Obj(("name", s.State), ("look", TemplateJson.Ref(Path(o.Name) + "/" + StateChild(o, s.State)))))))));
             for (int i = 0; i < o.States.Count; i++)
             {
                 var at = o.StateOffsets.TryGetValue(o.States[i].State, out var offset) ? offset : new float[] { 0, 0 };
-                var look = J.Obj(("name", StateChild(o, o.States[i].State)), ("localPosition", J.Vec(at[0], at[1], 0)), ("components", J.Arr(new JsonNode?[] { Sprite(o.States[i].Art, order) })));
+                var look = TemplateJson.Obj(("name", StateChild(o, o.States[i].State)), ("localPosition", TemplateJson.Vec(at[0], at[1], 0)), ("components", TemplateJson.Arr(new JsonNode?[] { Sprite(o.States[i].Art, order) })));
                 if (i > 0) look["active"] = false;
                 children.Add(look);
             }
@@ -287,32 +287,32 @@ public sealed class LevelCompiler
         if (o.Text != null)
         {
             var size = o.Size!;
-            var label = J.Obj(("name", "Text"), ("layer", "UI"), ("anchorMin", J.Vec(0, 0)), ("anchorMax", J.Vec(1, 1)), ("sizeDelta", J.Vec(0, 0)),
-                ("components", J.Arr(new JsonNode?[]
+            var label = TemplateJson.Obj(("name", "Text"), ("layer", "UI"), ("anchorMin", TemplateJson.Vec(0, 0)), ("anchorMax", TemplateJson.Vec(1, 1)), ("sizeDelta", TemplateJson.Vec(0, 0)),
+                ("components", TemplateJson.Arr(new JsonNode?[]
                 {
-                    J.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(o.Font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", o.Color), ("raycastTarget", false)),
-                    J.Obj(("type", "LevelTextLabel"), ("textId", TextId(o.Text))),
+                    TemplateJson.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(o.Font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", o.Color), ("raycastTarget", false)),
+                    TemplateJson.Obj(("type", "LevelTextLabel"), ("textId", TextId(o.Text))),
                 })));
-            children.Add(J.Obj(("name", o.Name + ".label"), ("layer", "UI"), ("localScale", J.Vec(0.01f, 0.01f, 1)), ("sizeDelta", J.Vec(size[0] * 100, size[1] * 100)),
-                ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)) })), ("children", J.Arr(new JsonNode?[] { label }))));
+            children.Add(TemplateJson.Obj(("name", o.Name + ".label"), ("layer", "UI"), ("localScale", TemplateJson.Vec(0.01f, 0.01f, 1)), ("sizeDelta", TemplateJson.Vec(size[0] * 100, size[1] * 100)),
+                ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)) })), ("children", TemplateJson.Arr(new JsonNode?[] { label }))));
         }
         if (o.SpeedLabel)
         {
             var size = o.Size!;
-            var label = J.Obj(("name", "GameText"), ("layer", "UI"), ("anchorMin", J.Vec(0, 0)), ("anchorMax", J.Vec(1, 1)), ("sizeDelta", J.Vec(0, 0)),
-                ("components", J.Arr(new JsonNode?[]
+            var label = TemplateJson.Obj(("name", "GameText"), ("layer", "UI"), ("anchorMin", TemplateJson.Vec(0, 0)), ("anchorMax", TemplateJson.Vec(1, 1)), ("sizeDelta", TemplateJson.Vec(0, 0)),
+                ("components", TemplateJson.Arr(new JsonNode?[]
                 {
-                    J.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(o.Font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", o.Color), ("raycastTarget", false)),
+                    TemplateJson.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(o.Font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", o.Color), ("raycastTarget", false)),
                 })));
-            children.Add(J.Obj(("name", o.Name + ".label"), ("layer", "UI"), ("localScale", J.Vec(0.01f, 0.01f, 1)), ("sizeDelta", J.Vec(size[0] * 100, size[1] * 100)),
-                ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)), J.Obj(("type", "LevelPrefabUICtrl")) })),
-                ("children", J.Arr(new JsonNode?[] { label }))));
+            children.Add(TemplateJson.Obj(("name", o.Name + ".label"), ("layer", "UI"), ("localScale", TemplateJson.Vec(0.01f, 0.01f, 1)), ("sizeDelta", TemplateJson.Vec(size[0] * 100, size[1] * 100)),
+                ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)), TemplateJson.Obj(("type", "LevelPrefabUICtrl")) })),
+                ("children", TemplateJson.Arr(new JsonNode?[] { label }))));
         }
         bool target = Source.Objects.Any(x => x.Targets.Any(t => t.Name == o.Name)) || Source.Combines.Any(c => c.A == o.Name || c.B == o.Name);
         if (touched.Contains(o.Name) || o.Draggable || o.Pile != null || target)
         {
             var size = SizeOf(o) ?? throw o.Node.Fail("this object takes gestures but has no art to measure: give it a 'size'");
-            components.Add(J.Obj(("type", "BoxCollider2D"), ("size", J.Vec(size[0], size[1]))));
+            components.Add(TemplateJson.Obj(("type", "BoxCollider2D"), ("size", TemplateJson.Vec(size[0], size[1]))));
         }
         if (o.Draggable)
         {
@@ -320,10 +320,10 @@ public sealed class LevelCompiler
                 .Concat(Source.Combines.Where(c => c.A == o.Name).Select(c => c.B))
                 .Concat(Source.Combines.Where(c => c.B == o.Name).Select(c => c.A))
                 .Distinct();
-            components.Add(J.Obj(("type", "SortingGroup"), ("sortingOrder", order)));
-            components.Add(J.Obj(("type", "Draggable2D"), ("targets", J.Arr(targets.Select(t => (JsonNode?)J.Ref(Path(t))))), ("returnOnCompleted", true)));
+            components.Add(TemplateJson.Obj(("type", "SortingGroup"), ("sortingOrder", order)));
+            components.Add(TemplateJson.Obj(("type", "Draggable2D"), ("targets", TemplateJson.Arr(targets.Select(t => (JsonNode?)TemplateJson.Ref(Path(t))))), ("returnOnCompleted", true)));
         }
-        if (o.Pile != null) components.Add(J.Obj(("type", "DraggablesController"), ("canRepeatUseNum", o.Pile.Value)));
+        if (o.Pile != null) components.Add(TemplateJson.Obj(("type", "DraggablesController"), ("canRepeatUseNum", o.Pile.Value)));
         if (o.RawComponents != null)
         {
             foreach (var c in JsonNode.Parse(o.RawComponents)!.AsArray()) components.Add(c!.DeepClone());
@@ -338,5 +338,5 @@ public sealed class LevelCompiler
     public static string StateChild(LevelObject o, string state) => o.Name + "." + state;
 
     private JsonObject Sprite(string artName, int order) =>
-        J.Obj(("type", "SpriteRenderer"), ("sprite", J.Obj(("asset", ArtFolder + "/" + artName))), ("sortingOrder", order));
+        TemplateJson.Obj(("type", "SpriteRenderer"), ("sprite", TemplateJson.Obj(("asset", ArtFolder + "/" + artName))), ("sortingOrder", order));
 }

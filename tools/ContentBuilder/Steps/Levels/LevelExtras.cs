@@ -19,9 +19,9 @@ public static class LevelExtras
         var pieces = level.Source.Objects.Where(o => o.Hud != null).ToList();
         if (pieces.Count > 0)
         {
-            children.Add(J.Obj(("name", HudObject), ("components", J.Arr(new JsonNode?[]
+            children.Add(TemplateJson.Obj(("name", HudObject), ("components", TemplateJson.Arr(new JsonNode?[]
             {
-                J.Obj(("type", "HudLoan"), ("pieces", J.Arr(pieces.Select(p => (JsonNode?)J.Ref(level.Path(p.Name)))))),
+                TemplateJson.Obj(("type", "HudLoan"), ("pieces", TemplateJson.Arr(pieces.Select(p => (JsonNode?)TemplateJson.Ref(level.Path(p.Name)))))),
             }))));
         }
     }

@@ -167,13 +167,13 @@ public sealed class LevelSourceStep : IBuildStep
 
     private static void WriteText(BuildContext context, string rel, string text)
     {
-        LocalizationTablesStep.WriteIfChanged(context.OutPath(rel), new UTF8Encoding(false).GetBytes(text));
+        context.WriteIfChanged(context.OutPath(rel), new UTF8Encoding(false).GetBytes(text));
         context.MarkProduced(rel);
     }
 
     private static void Copy(BuildContext context, string from, string rel)
     {
-        LocalizationTablesStep.WriteIfChanged(context.OutPath(rel), File.ReadAllBytes(from));
+        context.WriteIfChanged(context.OutPath(rel), File.ReadAllBytes(from));
         context.MarkProduced(rel);
     }
 
@@ -182,7 +182,7 @@ public sealed class LevelSourceStep : IBuildStep
         var path = context.SourcePath(CommonChartFile);
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: ScrambleDataStep.SourceOptions);
+            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: BuildContext.SourceJsonOptions);
             if (node is JsonObject o && o["components"]?[0]?["variables"] is JsonArray) return o;
             context.Error(path, "expected the CommonChart object with its Flowchart component");
         }
@@ -200,7 +200,7 @@ public sealed class LevelSourceStep : IBuildStep
         if (!File.Exists(path)) return names;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), ScrambleDataStep.SourceOptions);
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), BuildContext.SourceJsonOptions);
             foreach (var clip in doc.RootElement.GetProperty("clips").EnumerateObject()) names.Add(clip.Name);
             return names;
         }

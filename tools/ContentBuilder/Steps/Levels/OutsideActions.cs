@@ -17,7 +17,7 @@ internal static class OutsideActions
         bool relative = w[1][0] is '+' or '-';
         if (!int.TryParse(w[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds) || (!relative && seconds < 0))
             throw node.Fail($"expected whole seconds, got '{w[1]}'");
-        into.Add(J.Command("SetVariable", ("variable", J.Var("gameTime", RuleCompiler.Common)), ("op", relative ? "+=" : "="), ("value", seconds)));
+        into.Add(TemplateJson.Command("SetVariable", ("variable", TemplateJson.Var("gameTime", RuleCompiler.Common)), ("op", relative ? "+=" : "="), ("value", seconds)));
         return true;
     }
 }

@@ -91,8 +91,8 @@ internal static partial class OutsideObjects
             if (o.Hud is "clock" or "hint")
             {
                 var (asset, scale) = o.Hud == "clock" ? ("Sprites/Game/TimePanel", 1.32f) : ("Sprites/Game/HintButton", 1.44f);
-                children.Add(J.Obj(("name", o.Name + ".look"), ("localScale", J.Vec(scale, scale, 1)),
-                    ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "SpriteRenderer"), ("sprite", J.Obj(("asset", asset))), ("sortingOrder", order)) }))));
+                children.Add(TemplateJson.Obj(("name", o.Name + ".look"), ("localScale", TemplateJson.Vec(scale, scale, 1)),
+                    ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "SpriteRenderer"), ("sprite", TemplateJson.Obj(("asset", asset))), ("sortingOrder", order)) }))));
             }
             if (o.Hud != "hint")
             {
@@ -104,7 +104,7 @@ internal static partial class OutsideObjects
                 };
                 children.Add(Label(o.Name + ".label", box, at, order + 1, font, color, false));
             }
-            components.Add(J.Obj(("type", "HudPiece"), ("piece", o.Hud), ("placeAtHud", o.Node.Get("at") == null)));
+            components.Add(TemplateJson.Obj(("type", "HudPiece"), ("piece", o.Hud), ("placeAtHud", o.Node.Get("at") == null)));
         }
         if (o.Word != null)
         {
@@ -116,17 +116,17 @@ internal static partial class OutsideObjects
         {
             // The sentence's label is the text object's own: it learns which of its words stand apart.
             var label = children.OfType<JsonObject>().First(c => (string?)c["name"] == o.Name + ".label")["children"]![0]!.AsObject();
-            label["components"]!.AsArray().Add(J.Obj(("type", "QuestionWords"), ("textId", level.TextId(o.Text!)),
-                ("words", J.Arr(words.Select(w => (JsonNode?)J.Obj(("key", w.Word), ("target", J.Ref(level.Path(w.Name)))))))));
+            label["components"]!.AsArray().Add(TemplateJson.Obj(("type", "QuestionWords"), ("textId", level.TextId(o.Text!)),
+                ("words", TemplateJson.Arr(words.Select(w => (JsonNode?)TemplateJson.Obj(("key", w.Word), ("target", TemplateJson.Ref(level.Path(w.Name)))))))));
         }
     }
 
     private static JsonObject Label(string name, float[] size, float x, int order, float font, string color, bool wrap)
     {
-        var text = J.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", color), ("raycastTarget", false));
+        var text = TemplateJson.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", color), ("raycastTarget", false));
         if (!wrap) text["horizontalOverflow"] = "Overflow";
-        var inner = J.Obj(("name", "Text"), ("layer", "UI"), ("anchorMin", J.Vec(0, 0)), ("anchorMax", J.Vec(1, 1)), ("sizeDelta", J.Vec(0, 0)), ("components", J.Arr(new JsonNode?[] { text })));
-        return J.Obj(("name", name), ("layer", "UI"), ("localPosition", J.Vec(x, 0, 0)), ("localScale", J.Vec(0.01f, 0.01f, 1)), ("sizeDelta", J.Vec(size[0] * 100, size[1] * 100)),
-            ("components", J.Arr(new JsonNode?[] { J.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)) })), ("children", J.Arr(new JsonNode?[] { inner })));
+        var inner = TemplateJson.Obj(("name", "Text"), ("layer", "UI"), ("anchorMin", TemplateJson.Vec(0, 0)), ("anchorMax", TemplateJson.Vec(1, 1)), ("sizeDelta", TemplateJson.Vec(0, 0)), ("components", TemplateJson.Arr(new JsonNode?[] { text })));
+        return TemplateJson.Obj(("name", name), ("layer", "UI"), ("localPosition", TemplateJson.Vec(x, 0, 0)), ("localScale", TemplateJson.Vec(0.01f, 0.01f, 1)), ("sizeDelta", TemplateJson.Vec(size[0] * 100, size[1] * 100)),
+            ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)) })), ("children", TemplateJson.Arr(new JsonNode?[] { inner })));
     }
 }

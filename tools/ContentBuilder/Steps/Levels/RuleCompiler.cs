@@ -46,7 +46,7 @@ internal sealed class RuleCompiler
     public void AddVariable(string name, string type, JsonNode? value)
     {
         if (!variableNames.Add(name)) return;
-        variables.Add(J.Obj(("name", name), ("type", type), ("value", value)));
+        variables.Add(TemplateJson.Obj(("name", name), ("type", type), ("value", value)));
     }
 
     public static string BlockName(string key) => string.Join('_', key.Split(' ')).Replace('.', '_');
@@ -81,13 +81,13 @@ internal sealed class RuleCompiler
         {
             var name = BlockName(e.Key);
             var commands = new JsonArray();
-            if (e.Kind == LevelEventKind.After) commands.Add(J.Command("Wait", ("seconds", e.Seconds)));
-            commands.Add(J.Command("If", ("left", J.Var("gameOver", Common)), ("op", "=="), ("right", false)));
+            if (e.Kind == LevelEventKind.After) commands.Add(TemplateJson.Command("Wait", ("seconds", e.Seconds)));
+            commands.Add(TemplateJson.Command("If", ("left", TemplateJson.Var("gameOver", Common)), ("op", "=="), ("right", false)));
             foreach (var (seq, index) in steps)
-                commands.Add(J.Command("SequenceStep", ("sequence", SequenceObject(seq)), ("member", index)));
+                commands.Add(TemplateJson.Command("SequenceStep", ("sequence", SequenceObject(seq)), ("member", index)));
             CompileRules(rules, e.Object, commands);
-            commands.Add(J.Command("End"));
-            blocks.Add(J.Obj(("name", name), ("event", Handler(e)), ("commands", commands)));
+            commands.Add(TemplateJson.Command("End"));
+            blocks.Add(TemplateJson.Obj(("name", name), ("event", Handler(e)), ("commands", commands)));
         });
 
         foreach (var seq in src.Sequences) faults.Try(() => CompileSequence(seq));
@@ -113,11 +113,11 @@ internal sealed class RuleCompiler
         // A member naming no object has its fault already; its reactions would only repeat it.
         if (seq.Members.Any(m => m.Object != null && level.Source.Find(m.Object) == null)) return;
         var last = seq.Members[^1].Object;
-        blocks.Add(J.Obj(("name", SequenceDoneBlock(seq)), ("commands", J.Arr(Actions(seq.Done, last)))));
+        blocks.Add(TemplateJson.Obj(("name", SequenceDoneBlock(seq)), ("commands", TemplateJson.Arr(Actions(seq.Done, last)))));
         for (int i = 0; i < seq.Members.Count; i++)
         {
             var wrong = seq.Wrong.Count > 0 ? Actions(seq.Wrong, seq.Members[i].Object) : WrongReaction(seq.Members[i].Object, seq.Node);
-            blocks.Add(J.Obj(("name", SequenceWrongBlock(seq, i)), ("commands", J.Arr(wrong))));
+            blocks.Add(TemplateJson.Obj(("name", SequenceWrongBlock(seq, i)), ("commands", TemplateJson.Arr(wrong))));
         }
     }
 
@@ -126,7 +126,7 @@ internal sealed class RuleCompiler
         level.CheckObject(c.A, c.Node);
         level.CheckObject(c.B, c.Node);
         level.CheckObject(c.Makes, c.Node);
-        blocks.Add(J.Obj(("name", CombineBlock(c)), ("commands", J.Arr(Actions(c.Actions, c.Makes)))));
+        blocks.Add(TemplateJson.Obj(("name", CombineBlock(c)), ("commands", TemplateJson.Arr(Actions(c.Actions, c.Makes)))));
     }
 
     private JsonObject Handler(LevelEvent e)
@@ -134,17 +134,17 @@ internal sealed class RuleCompiler
         var o = e.Object != null ? level.Path(e.Object) : null;
         return e.Kind switch
         {
-            LevelEventKind.Start or LevelEventKind.After => J.Obj(("type", "LevelStarted")),
-            LevelEventKind.Tap => J.Obj(("type", "ObjectClicked"), ("object", o)),
-            LevelEventKind.Double => J.Obj(("type", "ObjectDoubleTapped"), ("object", o), ("interval", level.Source.Find(e.Object!)!.Double)),
-            LevelEventKind.Hold => J.Obj(("type", "ObjectLongPressed"), ("object", o), ("seconds", level.Source.Find(e.Object!)!.Hold)),
-            LevelEventKind.Swipe => J.Obj(("type", "ObjectSwiped"), ("object", o), ("direction", char.ToUpperInvariant(e.Direction![0]) + e.Direction[1..]),
+            LevelEventKind.Start or LevelEventKind.After => TemplateJson.Obj(("type", "LevelStarted")),
+            LevelEventKind.Tap => TemplateJson.Obj(("type", "ObjectClicked"), ("object", o)),
+            LevelEventKind.Double => TemplateJson.Obj(("type", "ObjectDoubleTapped"), ("object", o), ("interval", level.Source.Find(e.Object!)!.Double)),
+            LevelEventKind.Hold => TemplateJson.Obj(("type", "ObjectLongPressed"), ("object", o), ("seconds", level.Source.Find(e.Object!)!.Hold)),
+            LevelEventKind.Swipe => TemplateJson.Obj(("type", "ObjectSwiped"), ("object", o), ("direction", char.ToUpperInvariant(e.Direction![0]) + e.Direction[1..]),
                 ("distance", level.Source.Find(e.Object!)!.Swipe)),
-            LevelEventKind.Pick => J.Obj(("type", "DragStarted"), ("draggable", o)),
-            LevelEventKind.DropOn => J.Obj(("type", "DragCompleted"), ("draggable", o), ("target", level.Path(e.Target!))),
-            LevelEventKind.DropAway => J.Obj(("type", "DragCancelled"), ("draggable", o)),
-            LevelEventKind.Device => J.Obj(("type", "MessageReceived"), ("message", DeviceEvents.Message(e, level))),
-            _ => J.Obj(("type", "MessageReceived"), ("message", e.Signal)),
+            LevelEventKind.Pick => TemplateJson.Obj(("type", "DragStarted"), ("draggable", o)),
+            LevelEventKind.DropOn => TemplateJson.Obj(("type", "DragCompleted"), ("draggable", o), ("target", level.Path(e.Target!))),
+            LevelEventKind.DropAway => TemplateJson.Obj(("type", "DragCancelled"), ("draggable", o)),
+            LevelEventKind.Device => TemplateJson.Obj(("type", "MessageReceived"), ("message", DeviceEvents.Message(e, level))),
+            _ => TemplateJson.Obj(("type", "MessageReceived"), ("message", e.Signal)),
         };
     }
 
@@ -160,29 +160,29 @@ internal sealed class RuleCompiler
         var matched = $"_matched{n}";
         var ok = $"_ok{n}";
         AddVariable(matched, "Boolean", false);
-        commands.Add(J.Command("SetVariable", ("variable", matched), ("value", false)));
+        commands.Add(TemplateJson.Command("SetVariable", ("variable", matched), ("value", false)));
         foreach (var rule in rules)
         {
             // Read the facts the conditions test into variables first: states and visibility live on the objects.
-            commands.Add(J.Command("If", ("left", J.Var(matched)), ("op", "=="), ("right", false)));
+            commands.Add(TemplateJson.Command("If", ("left", TemplateJson.Var(matched)), ("op", "=="), ("right", false)));
             if (rule.Conditions.Count > 0)
             {
                 AddVariable(ok, "Boolean", true);
-                commands.Add(J.Command("SetVariable", ("variable", ok), ("value", true)));
+                commands.Add(TemplateJson.Command("SetVariable", ("variable", ok), ("value", true)));
                 foreach (var cond in rule.Conditions)
                 {
                     var (probe, left, op, right) = Condition(cond);
                     if (probe != null) commands.Add(probe);
-                    commands.Add(J.Command("If", ("left", left), ("op", Negate(op)), ("right", right)));
-                    commands.Add(J.Command("SetVariable", ("variable", ok), ("value", false)));
-                    commands.Add(J.Command("End"));
+                    commands.Add(TemplateJson.Command("If", ("left", left), ("op", Negate(op)), ("right", right)));
+                    commands.Add(TemplateJson.Command("SetVariable", ("variable", ok), ("value", false)));
+                    commands.Add(TemplateJson.Command("End"));
                 }
-                commands.Add(J.Command("If", ("left", J.Var(ok)), ("op", "=="), ("right", true)));
+                commands.Add(TemplateJson.Command("If", ("left", TemplateJson.Var(ok)), ("op", "=="), ("right", true)));
             }
-            commands.Add(J.Command("SetVariable", ("variable", matched), ("value", true)));
+            commands.Add(TemplateJson.Command("SetVariable", ("variable", matched), ("value", true)));
             foreach (var c in Actions(rule.Actions, it, rule.Event)) commands.Add(c);
-            if (rule.Conditions.Count > 0) commands.Add(J.Command("End"));
-            commands.Add(J.Command("End"));
+            if (rule.Conditions.Count > 0) commands.Add(TemplateJson.Command("End"));
+            commands.Add(TemplateJson.Command("End"));
         }
     }
 
@@ -206,33 +206,33 @@ internal sealed class RuleCompiler
             if (!o.States.Any(s => s.State == w[2])) throw node.Fail($"'{w[0]}' has no state '{w[2]}' (states: {string.Join(", ", o.States.Select(s => s.State))})");
             var v = $"_{w[0]}_state";
             AddVariable(v, "String", "");
-            return (J.Command("GetState", ("object", level.Path(w[0])), ("variable", v)), J.Var(v), w[1] == "is" ? "==" : "!=", w[2]);
+            return (TemplateJson.Command("GetState", ("object", level.Path(w[0])), ("variable", v)), TemplateJson.Var(v), w[1] == "is" ? "==" : "!=", w[2]);
         }
         if (w.Length == 2 && w[1] is "shown" or "hidden")
         {
             level.CheckObject(w[0], node);
             var v = $"_{w[0]}_shown";
             AddVariable(v, "Boolean", false);
-            return (J.Command("GetActive", ("object", level.Path(w[0])), ("variable", v)), J.Var(v), "==", w[1] == "shown");
+            return (TemplateJson.Command("GetActive", ("object", level.Path(w[0])), ("variable", v)), TemplateJson.Var(v), "==", w[1] == "shown");
         }
         if ((w.Length == 2 && w[0] == "done") || (w.Length == 3 && w[0] == "not" && w[1] == "done"))
         {
             var tip = level.Tip(w[^1], node);
             var v = $"_{tip.Name}_done";
             AddVariable(v, "Boolean", false);
-            return (J.Command("GetItemDone", ("id", tip.Id), ("variable", v)), J.Var(v), "==", w.Length == 2);
+            return (TemplateJson.Command("GetItemDone", ("id", tip.Id), ("variable", v)), TemplateJson.Var(v), "==", w.Length == 2);
         }
         if (w.Length == 1 || (w.Length == 2 && w[0] == "not"))
         {
             var flag = level.Var(w[^1], node);
             if (!flag.IsFlag) throw node.Fail($"'{flag.Name}' is a counter: compare it ('{flag.Name} >= 1')");
-            return (null, J.Var(flag.Name), "==", w.Length == 1);
+            return (null, TemplateJson.Var(flag.Name), "==", w.Length == 1);
         }
         if (w.Length == 3 && w[1] is "==" or "!=" or "<" or "<=" or ">" or ">=")
         {
             var counter = level.Var(w[0], node);
             if (counter.IsFlag) throw node.Fail($"'{counter.Name}' is a flag: write '{counter.Name}' or 'not {counter.Name}'");
-            return (null, J.Var(counter.Name), w[1], Int(w[2], node));
+            return (null, TemplateJson.Var(counter.Name), w[1], Int(w[2], node));
         }
         throw node.Fail($"unknown condition '{node.Text()}' (conditions: X is S, X not S, X shown, X hidden, F, not F, N == 3, done T, not done T)");
     }
@@ -270,7 +270,7 @@ internal sealed class RuleCompiler
         {
             case "show" or "hide":
                 Count(2, 2, $"{w[0]} OBJECT");
-                into.Add(J.Command("SetActive", ("object", level.Path(Obj(1))), ("active", w[0] == "show")));
+                into.Add(TemplateJson.Command("SetActive", ("object", level.Path(Obj(1))), ("active", w[0] == "show")));
                 break;
             case "state":
             {
@@ -278,7 +278,7 @@ internal sealed class RuleCompiler
                 var o = level.Source.Find(Obj(1))!;
                 if (o.States.Count == 0) throw node.Fail($"'{o.Name}' has no states");
                 if (!o.States.Any(s => s.State == w[2])) throw node.Fail($"'{o.Name}' has no state '{w[2]}' (states: {string.Join(", ", o.States.Select(s => s.State))})");
-                into.Add(J.Command("SetState", ("object", level.Path(o.Name)), ("state", w[2])));
+                into.Add(TemplateJson.Command("SetState", ("object", level.Path(o.Name)), ("state", w[2])));
                 break;
             }
             case "set" or "clear":
@@ -286,7 +286,7 @@ internal sealed class RuleCompiler
                 Count(2, 2, $"{w[0]} FLAG");
                 var v = level.Var(w[1], node);
                 if (!v.IsFlag) throw node.Fail($"'{v.Name}' is a counter: use 'add' or 'let'");
-                into.Add(J.Command("SetVariable", ("variable", v.Name), ("value", w[0] == "set")));
+                into.Add(TemplateJson.Command("SetVariable", ("variable", v.Name), ("value", w[0] == "set")));
                 break;
             }
             case "add" or "let":
@@ -294,7 +294,7 @@ internal sealed class RuleCompiler
                 Count(3, 3, $"{w[0]} COUNTER NUMBER");
                 var v = level.Var(w[1], node);
                 if (v.IsFlag) throw node.Fail($"'{v.Name}' is a flag: use 'set' or 'clear'");
-                into.Add(J.Command("SetVariable", ("variable", v.Name), ("op", w[0] == "add" ? "+=" : "="), ("value", Int(w[2], node))));
+                into.Add(TemplateJson.Command("SetVariable", ("variable", v.Name), ("op", w[0] == "add" ? "+=" : "="), ("value", Int(w[2], node))));
                 break;
             }
             case "step" or "trap":
@@ -305,7 +305,7 @@ internal sealed class RuleCompiler
                 if (w[0] == "trap" && tip.IsStep) throw node.Fail($"'{tip.Name}' is a solution step (id {tip.Id}): mark it with 'step'");
                 MarkedTips.Add(tip.Name);
                 var about = w.Length == 3 ? Obj(2) : it;
-                into.Add(J.Command("MarkItem", ("id", tip.Id), ("target", about != null ? level.Path(about) : "")));
+                into.Add(TemplateJson.Command("MarkItem", ("id", tip.Id), ("target", about != null ? level.Path(about) : "")));
                 break;
             }
             case "win":
@@ -317,14 +317,14 @@ internal sealed class RuleCompiler
                     var success = level.Source.Success != null
                         ? Actions(level.Source.Success, it)
                         : Actions(DefaultSuccess(node, it), it);
-                    blocks.Add(J.Obj(("name", reaction), ("commands", J.Arr(success))));
+                    blocks.Add(TemplateJson.Obj(("name", reaction), ("commands", TemplateJson.Arr(success))));
                 }
-                into.Add(J.Command("WinLevel", ("reaction", reaction)));
+                into.Add(TemplateJson.Command("WinLevel", ("reaction", reaction)));
                 break;
             }
             case "lose":
                 Count(1, 1, "lose");
-                into.Add(J.Command("LoseLevel"));
+                into.Add(TemplateJson.Command("LoseLevel"));
                 break;
             case "wrong":
                 Count(2, 2, "wrong OBJECT");
@@ -334,7 +334,7 @@ internal sealed class RuleCompiler
                 Count(2, 2, "say TEXT");
                 if (!level.Texts.Has(w[1])) throw node.Fail($"no text '{w[1]}' in {System.IO.Path.GetFileName(level.Texts.File)}");
                 UsedTexts.Add(w[1]);
-                into.Add(J.Command("SayLang", ("textId", level.TextId(w[1]))));
+                into.Add(TemplateJson.Command("SayLang", ("textId", level.TextId(w[1]))));
                 break;
             case "line":
             {
@@ -352,41 +352,41 @@ internal sealed class RuleCompiler
             case "sound":
                 Count(2, 2, "sound NAME");
                 if (!level.KnownSound(w[1])) throw node.Fail($"unknown sound '{w[1]}' (sounds: {string.Join(", ", level.SoundNames)})");
-                into.Add(J.Command("PlaySound", ("sound", w[1])));
+                into.Add(TemplateJson.Command("PlaySound", ("sound", w[1])));
                 break;
             case "wait":
                 Count(2, 2, "wait SECONDS");
-                into.Add(J.Command("Wait", ("seconds", NonNegative(w[1], node))));
+                into.Add(TemplateJson.Command("Wait", ("seconds", NonNegative(w[1], node))));
                 break;
             case "move":
                 Count(4, 5, "move OBJECT X Y [SECONDS]");
-                into.Add(J.Command("MoveTo", ("object", level.Path(Obj(1))), ("to", J.Vec(Float(w[2], node), Float(w[3], node))), ("duration", Num(4, 0.3f)), ("ease", "OutQuad")));
+                into.Add(TemplateJson.Command("MoveTo", ("object", level.Path(Obj(1))), ("to", TemplateJson.Vec(Float(w[2], node), Float(w[3], node))), ("duration", Num(4, 0.3f)), ("ease", "OutQuad")));
                 break;
             case "scale":
             {
                 Count(3, 4, "scale OBJECT FACTOR [SECONDS]");
                 var k = Float(w[2], node);
-                into.Add(J.Command("ScaleTo", ("object", level.Path(Obj(1))), ("to", J.Vec(k, k)), ("duration", Num(3, 0.3f))));
+                into.Add(TemplateJson.Command("ScaleTo", ("object", level.Path(Obj(1))), ("to", TemplateJson.Vec(k, k)), ("duration", Num(3, 0.3f))));
                 break;
             }
             case "turn":
                 Count(3, 4, "turn OBJECT DEGREES [SECONDS]");
-                into.Add(J.Command("RotateTo", ("object", level.Path(Obj(1))), ("angle", Float(w[2], node)), ("duration", Num(3, 0.3f))));
+                into.Add(TemplateJson.Command("RotateTo", ("object", level.Path(Obj(1))), ("angle", Float(w[2], node)), ("duration", Num(3, 0.3f))));
                 break;
             case "fade":
             {
                 Count(3, 4, "fade OBJECT ALPHA [SECONDS]");
                 var a = Float(w[2], node);
                 if (a is < 0 or > 1) throw node.Fail("an alpha is from 0 to 1");
-                into.Add(J.Command("FadeTo", ("object", level.Path(Obj(1))), ("alpha", a), ("duration", Num(3, 0.3f))));
+                into.Add(TemplateJson.Command("FadeTo", ("object", level.Path(Obj(1))), ("alpha", a), ("duration", Num(3, 0.3f))));
                 break;
             }
             case "pulse":
             {
                 Count(2, 2, "pulse OBJECT");
                 var o = level.Source.Find(Obj(1))!;
-                into.Add(J.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", J.Vec(o.Scale[0] * 1.15f, o.Scale[1] * 1.15f)), ("duration", 0.12f), ("flourish", true)));
-                into.Add(J.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", J.Vec(o.Scale[0], o.Scale[1])), ("duration", 0.12f), ("flourish", true)));
+                into.Add(TemplateJson.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", TemplateJson.Vec(o.Scale[0] * 1.15f, o.Scale[1] * 1.15f)), ("duration", 0.12f), ("flourish", true)));
+                into.Add(TemplateJson.Command("ScaleTo", ("object", level.Path(o.Name)), ("to", TemplateJson.Vec(o.Scale[0], o.Scale[1])), ("duration", 0.12f), ("flourish", true)));
                 break;
             }
             case "shake":
@@ -394,9 +394,9 @@ internal sealed class RuleCompiler
                 Count(2, 2, "shake OBJECT");
                 var o = level.Source.Find(Obj(1))!;
                 var path = level.Path(o.Name);
-                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn + 8), ("duration", 0.08f), ("flourish", true)));
-                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn - 8), ("duration", 0.12f), ("flourish", true)));
-                into.Add(J.Command("RotateTo", ("object", path), ("angle", o.Turn), ("duration", 0.08f), ("flourish", true)));
+                into.Add(TemplateJson.Command("RotateTo", ("object", path), ("angle", o.Turn + 8), ("duration", 0.08f), ("flourish", true)));
+                into.Add(TemplateJson.Command("RotateTo", ("object", path), ("angle", o.Turn - 8), ("duration", 0.12f), ("flourish", true)));
+                into.Add(TemplateJson.Command("RotateTo", ("object", path), ("angle", o.Turn), ("duration", 0.08f), ("flourish", true)));
                 break;
             }
             case "camera":
@@ -404,7 +404,7 @@ internal sealed class RuleCompiler
                 Count(3, 5, "camera X Y [SIZE] [SECONDS]");
                 var size = Num(3, 0);
                 if (w.Length > 3 && !(size > 0)) throw node.Fail("the camera's size is half the visible height, above 0");
-                into.Add(J.Command("CameraTo", ("to", J.Vec(Float(w[1], node), Float(w[2], node))), ("size", size), ("duration", Num(4, 0.5f))));
+                into.Add(TemplateJson.Command("CameraTo", ("to", TemplateJson.Vec(Float(w[1], node), Float(w[2], node))), ("size", size), ("duration", Num(4, 0.5f))));
                 break;
             }
             case "signal":
@@ -413,13 +413,13 @@ internal sealed class RuleCompiler
                 if (!level.Source.Rules.Any(r => r.Event.Kind == LevelEventKind.Signal && r.Event.Signal == w[1]))
                     throw node.Fail($"no rule listens to 'signal {w[1]}'");
                 SignalsSent.Add(w[1]);
-                into.Add(J.Command("SendMessage", ("message", w[1])));
+                into.Add(TemplateJson.Command("SendMessage", ("message", w[1])));
                 break;
             case "keep":
                 Count(1, 1, "keep");
                 if (cause is not { Kind: LevelEventKind.DropOn } || level.Source.Find(cause.Object!) is not { } dropped || dropped.Parent == null || level.Source.Find(dropped.Parent)?.Pile == null)
                     throw node.Fail("'keep' belongs in a 'drop X on T' rule of an item of a pile");
-                into.Add(J.Command("SetVariable", ("variable", J.Var("isNonConsumable", Common)), ("value", true)));
+                into.Add(TemplateJson.Command("SetVariable", ("variable", TemplateJson.Var("isNonConsumable", Common)), ("value", true)));
                 break;
             default:
                 if (OutsideActions.Action(w, node, level, into)) break;
@@ -434,7 +434,7 @@ internal sealed class RuleCompiler
     public JsonObject Line(string text, float seconds)
     {
         UsedTexts.Add(text);
-        return J.Command("ShowLine", ("textId", level.TextId(text)), ("seconds", seconds));
+        return TemplateJson.Command("ShowLine", ("textId", level.TextId(text)), ("seconds", seconds));
     }
 
     private List<JsonObject> WrongReaction(string? it, SourceNode at)

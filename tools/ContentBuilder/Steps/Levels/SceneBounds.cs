@@ -24,8 +24,8 @@ internal static class SceneBounds
             minY = Math.Min(minY, y - h);
             maxY = Math.Max(maxY, y + h);
         }
-        moveCamera["sceneMin"] = J.Vec(minX, minY);
-        moveCamera["sceneMax"] = J.Vec(maxX, maxY);
+        moveCamera["sceneMin"] = TemplateJson.Vec(minX, minY);
+        moveCamera["sceneMax"] = TemplateJson.Vec(maxX, maxY);
         return moveCamera;
     }
 }

@@ -2,8 +2,8 @@ using System.Text.Json.Nodes;
 
 namespace ContentBuilder.Steps.Levels;
 
-/// <summary>Short hands for the template JSON the level builder writes.</summary>
-internal static class J
+/// <summary>Builds the nodes of the template JSON the level builder writes: objects, arrays, vectors, references, variables and commands.</summary>
+internal static class TemplateJson
 {
     public static JsonObject Obj(params (string Key, JsonNode? Value)[] members)
     {
