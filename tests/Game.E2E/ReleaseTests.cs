@@ -155,13 +155,10 @@ public class ReleaseTests : IClassFixture<ReleasePackages>, IClassFixture<Deskto
 
     private string WaitForWindow(int pid)
     {
-        for (int i = 0; i < 300; i++)
-        {
-            var (code, found) = Tools.Run("xdotool", new[] { "search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture) },
-                new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
-            if (code == 0 && found.Trim().Length > 0) return found.Trim().Split('\n')[^1];
-            Thread.Sleep(100);
-        }
+        // xdotool waits for the window itself (--sync); the time limit only ends a run whose window never comes.
+        var (code, found) = Tools.Run("timeout", new[] { "120", "xdotool", "search", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            new Dictionary<string, string?> { ["DISPLAY"] = env.Display });
+        if (code == 0 && found.Trim().Length > 0) return found.Trim().Split('\n')[^1];
         throw new TimeoutException("the packaged game showed no window");
     }
 
