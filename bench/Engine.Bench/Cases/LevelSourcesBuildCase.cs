@@ -22,13 +22,9 @@ public sealed class LevelSourcesBuildCase : HarnessCase
 
     public override void Setup()
     {
-        var repo = RepositoryContent();
+        var repo = ContentCopy.RepositoryContent();
         var content = Path.Combine(folder, "content");
-        foreach (var rel in new[] { "sources/languages.json", "sources/Audio/sounds.json", "levels/common-chart.json" })
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, rel))!);
-            File.Copy(Path.Combine(repo, rel), Path.Combine(content, rel));
-        }
+        ContentCopy.Files(repo, content, new[] { "sources/languages.json", "sources/Audio/sounds.json", "levels/common-chart.json" });
         var sources = Directory.GetDirectories(Path.Combine(repo, "levels")).Where(d => LevelSourceStep.NumberOf(Path.GetFileName(d)) != null).Order().ToArray();
         if (sources.Length == 0) throw new InvalidOperationException("the repository has no level sources");
         for (int n = 1; n <= Levels; n++)
@@ -50,21 +46,5 @@ public sealed class LevelSourcesBuildCase : HarnessCase
         if (context.HasErrors) throw new InvalidOperationException(string.Join("\n", context.Problems));
     }
 
-    private static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brainteaser.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
-    }
-
-    public override void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public override void Dispose() => ContentCopy.Remove(folder);
 }

@@ -22,13 +22,9 @@ public sealed class LevelWatchBuildCase : HarnessCase
 
     public override void Setup()
     {
-        var repo = RepositoryContent();
+        var repo = ContentCopy.RepositoryContent();
         var content = Path.Combine(folder, "content");
-        foreach (var rel in new[] { "sources/languages.json", "sources/Audio/sounds.json", "levels/common-chart.json", "build-settings.json" })
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, rel))!);
-            File.Copy(Path.Combine(repo, rel), Path.Combine(content, rel));
-        }
+        ContentCopy.Files(repo, content, new[] { "sources/languages.json", "sources/Audio/sounds.json", "levels/common-chart.json", "build-settings.json" });
         var target = Path.Combine(content, "levels", $"level{Level}");
         Directory.CreateDirectory(target);
         foreach (var f in Directory.GetFiles(Path.Combine(repo, "levels", $"level{Level}"))) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
@@ -40,21 +36,5 @@ public sealed class LevelWatchBuildCase : HarnessCase
             throw new InvalidOperationException($"level {Level} did not build");
     }
 
-    private static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brainteaser.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
-    }
-
-    public override void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public override void Dispose() => ContentCopy.Remove(folder);
 }
