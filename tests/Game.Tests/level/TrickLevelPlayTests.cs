@@ -25,12 +25,12 @@ public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSource
     {
         // The empty can first, a cloud dropped on the can, then the answer.
         { 11, "drag WateringCan Plant, drag Cloud WateringCan, drag Cloud Plant, double RainCloud", new[] { 1 } },
-        // Rolling every ball as often as it goes keeps one big and one medium ball, so the snowman still stands.
-        { 12, "drag BallA Drift, drag BallA Drift, drag BallA Drift, drag BallB Drift, drag BallB Drift, drag BallB Drift, drag BallC Drift, drag BallA Stack, drag BallB Stack, drag BallC Stack, swipe Heap right, drag Carrot Stack", Array.Empty<int>() },
-        // Balls offered in the wrong order are refused and the right order still builds it.
-        { 12, "drag BallA Drift, drag BallA Drift, drag BallB Drift, drag BallB Stack, drag BallA Stack, drag BallC Stack, drag BallB Stack, drag BallC Stack, swipe Heap left, drag Carrot Stack", new[] { 1 } },
-        // The nose before there is a head goes back to the snow.
-        { 12, "swipe Heap left, drag Carrot Stack, wait 1", null },
+        // The wool stacked and the summer window first, then the globe turned over one way and back another.
+        { 12, "drag WoolSmall WoolMid, tap Window, swipe Globe left, swipe Globe right", new[] { 1, 2 } },
+        // The wool tried while the globe stands upside down, and the globe turned back after it.
+        { 12, "tap Globe, swipe Globe down, drag WoolBig WoolMid, swipe Globe down", new[] { 1 } },
+        // Turned over once, the globe only swirls: no snowman yet.
+        { 12, "swipe Globe up, tap Globe, wait 1", null },
         // Snooze and a poke first, then the calendar and the alarm.
         { 13, "tap Alarm, tap Boy, hold Calendar, tap Alarm", new[] { 1, 2 } },
         // The calendar read but the boy poked instead of the alarm switched off.
