@@ -35,8 +35,10 @@ public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSource
         { 13, "tap Alarm, tap Boy, hold Calendar, tap Alarm", new[] { 1, 2 } },
         // The calendar read but the boy poked instead of the alarm switched off.
         { 13, "hold Calendar, tap Boy, wait 1", null },
-        // Casting bare, throwing the worm in, then baiting, casting and reeling.
-        { 14, "drag Rod Water, drag Worm Water, drag Worm Rod, drag BaitedRod Water, hold CastRod", new[] { 1, 2 } },
+        // A cast from the shore and a walk to the gap first, then the caption laid in as plank 14 and the walk out.
+        { 14, "drag Rod Water, drag Kid FarPier, drag Number Gap, drag Kid FarPier", new[] { 1, 2 } },
+        // The caption dropped beside the gap flies back to the HUD, and the gap still stops the boy.
+        { 14, "drag Number Kid, drag Kid FarPier, wait 1", null },
         // The thief is off the first view: a tap where he stands without zooming out never reaches him.
         { 15, "tap Thief, wait 1", null },
         // Zoomed out too far and back in a step: he is still in view and can be caught.
