@@ -47,10 +47,10 @@ public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSource
         { 16, "tap FloorLamp, tap TableLamp, tap FloorLamp, tap TableLamp, tap WallSwitch, wait 1", null },
         // The strip switched back on and off again, the wall switch last.
         { 16, "tap FloorLamp, drag Sofa SideTable, tap PowerStrip, tap PowerStrip, tap PowerStrip, tap WallSwitch", new[] { 1 } },
-        // The door swiped before anything is inside stays open; the ice cream goes into a cold freezer first.
-        { 17, "swipe Door left, drag IceCream Freezer, drag Plug Socket, drag IceCream Freezer, swipe Door left", new[] { 1 } },
+        // The cool box and the parasol's shade first, then the ice cream eaten scoop by scoop.
+        { 17, "drag IceCream CoolBox, drag IceCream Parasol, tap IceCream, tap IceCream, tap IceCream", new[] { 1, 2 } },
         // Dripping after twenty seconds, the ice cream can still be saved.
-        { 17, "wait 21, drag Plug Socket, drag IceCream Freezer, swipe Door left", Array.Empty<int>() },
+        { 17, "wait 21, tap IceCream, tap IceCream, tap IceCream", Array.Empty<int>() },
     };
 
     [Theory]
