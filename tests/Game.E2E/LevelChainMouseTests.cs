@@ -70,9 +70,9 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
         Won(game, from);
         Next(game, 10);
 
-        // Flat tire: the kickstand up and the bike dragged forward out of the puddle that made its tire look flat.
+        // Flat tire: the kickstand up and the bike pushed forward out of the puddle that made its tire look flat.
         from = game.LineCount;
-        MouseSteps.Play(game, "tap Kickstand", "drag Bike Tree");
+        MouseSteps.Play(game, "tap Kickstand", "swipe Bike right 120");
         Won(game, from);
     }
 

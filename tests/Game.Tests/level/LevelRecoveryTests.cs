@@ -42,7 +42,7 @@ public sealed class LevelRecoveryTests : IDisposable, IClassFixture<LevelSourceC
         { 9, "drag ShardBottom Stand, drag ShardTop Stand, drag Glue Stand, solution", new[] { 1, 2 }, Win },
         { 9, "drag ShardMiddle Stand, drag ShardBottom Stand, drag ShardMiddle Stand, drag ShardTop Stand, drag Glue VaseCracked", new[] { 1 }, Win },
         { 10, "drag Pump Bike, drag Patch Bike, solution", new[] { 1, 2 }, Win },
-        { 10, "tap Bike, tap Pump, drag Bike Tree, tap Kickstand, tap Kickstand, tap Kickstand, drag Bike Tree", new[] { 1 }, Win },
+        { 10, "tap Bike, tap Pump, swipe Bike right, tap Kickstand, tap Kickstand, tap Kickstand, swipe Bike left", new[] { 1 }, Win },
     };
 
     [Theory]
