@@ -5,7 +5,8 @@ namespace Game.E2E;
 /// <summary>
 /// Levels 45 to 50 played in the window with the mouse, one row each: the move everyone tries first shows its
 /// reason on screen and does not win, then the answer wins. The shy fox's answer is doing nothing at all, so
-/// its row keeps the pointer where the failed snap left it while the fox comes out.
+/// its row keeps the pointer where the failed snap left it while the fox comes out; the mouse is saved by one word
+/// of the question dropped on another.
 /// </summary>
 [Collection(DesktopCollection.Name)]
 public class Levels45To50MouseTests
@@ -17,6 +18,7 @@ public class Levels45To50MouseTests
     public static TheoryData<int, string[], string[]> Levels => new()
     {
         { 46, ["tap Camera"], ["idle 8", "tap Camera"] },
+        { 47, ["drag Mouse Hole"], ["drag MouseWord CatWord", "drag Mouse Hole"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
