@@ -17,9 +17,10 @@ public class Levels45To50MouseTests
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
-        { 45, ["tap Pipe"], ["drag Jug Pipe", "wait 1.5", "tap Ball"] },
+        { 45, ["tap Pipe"], ["drag Jug Pipe", "wait 1", "tap Ball"] },
         { 46, ["tap Camera"], ["idle 8", "tap Camera"] },
         { 47, ["drag Mouse Hole"], ["drag MouseWord CatWord", "drag Mouse Hole"] },
+        { 48, ["drag Penguin SkyZone"], ["drag Ring IceFloe", "drag Penguin Sea"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
