@@ -21,6 +21,7 @@ public class Levels45To50MouseTests
         { 46, ["tap Camera"], ["idle 8", "tap Camera"] },
         { 47, ["drag Mouse Hole"], ["drag MouseWord CatWord", "drag Mouse Hole"] },
         { 48, ["drag Penguin SkyZone"], ["drag Ring IceFloe", "drag Penguin Sea"] },
+        { 49, ["tap Door"], ["drag Plant Mat", "swipe Door left 200"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
