@@ -22,6 +22,7 @@ public class Levels45To50MouseTests
         { 47, ["drag Mouse Hole"], ["drag MouseWord CatWord", "drag Mouse Hole"] },
         { 48, ["drag Penguin SkyZone"], ["drag Ring IceFloe", "drag Penguin Sea"] },
         { 49, ["tap Door"], ["drag Plant Mat", "swipe Door left 200"] },
+        { 50, ["drag Snail Strawberry"], ["swipe Paper down 150", "drag Snail Strawberry"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
