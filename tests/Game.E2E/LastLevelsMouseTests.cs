@@ -4,9 +4,9 @@ namespace Game.E2E;
 
 /// <summary>
 /// The last five levels played with the mouse in the window: each one's obvious wrong move first (it must say why
-/// and not win), then its answer. The finale reaches past the picture three ways in one round (the pointer shaken
-/// over the sleeper, the HUD's title dragged down as a bridge, the hero dropped on a word of the question), so
-/// the row checks that each of them still reaches its piece after the one before moved things about.
+/// and not win), then its answer. The finale reaches past the picture twice in one round (the HUD's clock dropped
+/// on the sleeper as his alarm, then the hero dropped on a word of the question), so its row checks that the
+/// clock, lent to the level and dragged out of the HUD, still lets the word take the drop afterwards.
 /// </summary>
 public class LastLevelsMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -16,7 +16,7 @@ public class LastLevelsMouseTests : IClassFixture<DesktopEnvironment>
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
-        { 60, ["drag Plank River"], ["shake Hero", "drag Title River", "drag Hero EndWord", "frames 180", "tap SayDialog"] },
+        { 60, ["drag Plank River"], ["drag Clock Hero", "drag Plank Boat", "drag Hero EndWord", "frames 240", "tap SayDialog"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
