@@ -17,6 +17,7 @@ public class LastLevelsMouseTests : IClassFixture<DesktopEnvironment>
     public static TheoryData<int, string[], string[]> Levels => new()
     {
         { 56, ["drag WeightBig PanRight"], ["drag Anvil Floor", "drag PanWeight Floor"] },
+        { 57, ["tap Max"], ["swipe Sam up 120", "tap Sam"] },
         { 60, ["drag Plank River"], ["drag Clock Hero", "drag Plank Boat", "drag Hero EndWord", "frames 240", "tap SayDialog"] },
     };
 
