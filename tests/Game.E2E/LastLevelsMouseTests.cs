@@ -19,6 +19,7 @@ public class LastLevelsMouseTests : IClassFixture<DesktopEnvironment>
         { 56, ["drag WeightBig PanRight"], ["drag Anvil Floor", "drag PanWeight Floor"] },
         { 57, ["tap Max"], ["swipe Sam up 120", "tap Sam"] },
         { 58, ["drag Carrot Donkey"], ["hold Lever 1.5", "tap Donkey"] },
+        { 59, ["drag Key Padlock"], ["drag Cage Floor", "swipe Window up 120"] },
         { 60, ["drag Plank River"], ["drag Clock Hero", "drag Plank Boat", "drag Hero EndWord", "frames 240", "tap SayDialog"] },
     };
 
