@@ -53,7 +53,8 @@ public sealed class LocalizationContentTests : IClassFixture<BuiltContent>, IDis
     {
         var texts = Instance.commonLanguagesData!;
         var levels = ServerConfigManager.Instance.GetLevelConfigDict();
-        Assert.Equal(32, levels.Count);
+        // Every level folder is configured: a refused configuration (a gap in its places) would leave fewer.
+        Assert.Equal(Directory.GetDirectories(Path.Combine(Game.Tests.Content.ContentTests.RepositoryContent(), "levels"), "level*").Length, levels.Count);
         var needed = IdsTheGameReads.Concat(levels.Values.Select(l => 999 + l.actualLevel));
         var missing = needed.Where(id => !texts.ContainsKey(id.ToString(CultureInfo.InvariantCulture))).ToList();
         Assert.True(missing.Count == 0, "missing text ids: " + string.Join(", ", missing));
