@@ -4,9 +4,10 @@ namespace Game.E2E;
 
 /// <summary>
 /// Levels 33 and on played in the window with the mouse and the keyboard, a row each: the obvious move first (the
-/// hammer on the piggy bank, the door's own keypad, the rod for a fourth fish), which says why on screen and does
-/// not win, then the answer: the piggy bank turned and shaken with the pointer, the keyboard's E once the puppy
-/// waits on the mat, one fish each for the three at the table.
+/// hammer on the piggy bank, the door's own keypad, the rod for a fourth fish, sunglasses for a sunny day), which
+/// says why on screen and does not win, then the answer: the piggy bank turned and shaken with the pointer, the
+/// keyboard's E once the puppy waits on the mat, one fish each for the three at the table, the warm things for a
+/// freezing one.
 /// </summary>
 public class LevelsFromThirtyThreeMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -19,6 +20,7 @@ public class LevelsFromThirtyThreeMouseTests : IClassFixture<DesktopEnvironment>
         { 33, ["drag Hammer Piggy"], ["swipe Piggy down 120", "shake Piggy"] },
         { 34, ["tap Keypad"], ["tap Duck", "key e"] },
         { 35, ["tap Rod"], ["drag Fish1 Grandma", "drag Fish2 Mum", "drag Fish3 Girl"] },
+        { 36, ["drag Sunglasses Girl"], ["drag Coat Girl", "drag WoolHat Girl", "drag Boots Girl"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
