@@ -152,11 +152,15 @@ public sealed class LevelControl : MonoBehaviour
         }
     }
 
-    private Sprite? PictureOf(int actualLevel)
+    /// <summary>
+    /// A level's home-screen picture. The scene lists the pictures of the levels it was made with; a level added
+    /// since brings its own, built among the resources under the same path, so a new level needs no scene edit.
+    /// </summary>
+    public Sprite? PictureOf(int actualLevel)
     {
         var name = "Level_" + actualLevel.ToString(CultureInfo.InvariantCulture);
         foreach (var s in spritesLevel)
             if (s != null && s.Name == name) return s;
-        return null;
+        return Engine.Resources.Resources.Load<Sprite>("LevelPictures/" + name);
     }
 }

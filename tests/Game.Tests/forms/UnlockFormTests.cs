@@ -69,8 +69,18 @@ public sealed class UnlockFormTests : IDisposable
     public void A_level_without_a_picture_of_its_name_shows_none()
     {
         home.spritesLevel = new[] { Picture("Level_10") };
+        // Content number 99 has no picture in the scene's list nor among the built resources.
+        Button(1).Init(2, "Level", null, false, false, false, 99);
         var form = w.Open<UnlockLevelFormCtrl>(UIFormName.Canvas_UnlockLevelForm);
         Assert.Null(form.levelSprite!.Sprite);
+    }
+
+    [Fact]
+    public void A_level_the_scenes_list_leaves_out_shows_the_picture_built_for_it()
+    {
+        home.spritesLevel = new[] { Picture("Level_10") };
+        var form = w.Open<UnlockLevelFormCtrl>(UIFormName.Canvas_UnlockLevelForm);
+        Assert.Equal("Level_11", form.levelSprite!.Sprite!.Name);
     }
 
     [Fact]

@@ -100,4 +100,17 @@ public sealed class LevelGridTests : IDisposable
         Assert.Equal(1, GameData.curLevelId);
         Assert.True(LoadLevelDataManager.Instance.IsInvoking(nameof(LoadLevelDataManager.EnterLevel)));
     }
+
+    [Fact]
+    public void A_button_whose_picture_the_scene_does_not_list_shows_the_one_built_for_its_level()
+    {
+        // The scene lists no picture at all here; only level 3 has one among the resources.
+        Directory.CreateDirectory(Path.Combine(fx.Root, "LevelPictures"));
+        File.WriteAllText(Path.Combine(fx.Root, "LevelPictures", "Level_3.svg"),
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect width=\"64\" height=\"64\" fill=\"#F0E442\"/></svg>");
+        var grid = Grid();
+        fx.Ctx.Step();
+        var pictures = Buttons(grid).Select(b => b.levelImage!.Sprite?.Name).ToArray();
+        Assert.Equal(new[] { null, null, "Level_3", null, null, null }, pictures);
+    }
 }

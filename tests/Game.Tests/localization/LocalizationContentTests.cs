@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
 using ContentBuilder.Steps;
+using ContentBuilder.Steps.Levels;
 using ContentBuilder.Steps.Tables;
 using Game.Core;
 using Game.Localization;
 using Game.Localization.pb;
 using Game.Services;
+using Game.Tests.Content;
 using Game.Tests.Support;
 using Google.Protobuf;
 using static Game.Localization.LocalizationManager;
@@ -53,8 +55,10 @@ public sealed class LocalizationContentTests : IClassFixture<BuiltContent>, IDis
     {
         var texts = Instance.commonLanguagesData!;
         var levels = ServerConfigManager.Instance.GetLevelConfigDict();
-        // Every level folder is configured: a refused configuration (a gap in its places) would leave fewer.
-        Assert.Equal(Directory.GetDirectories(Path.Combine(Game.Tests.Content.ContentTests.RepositoryContent(), "levels"), "level*").Length, levels.Count);
+        // One configuration entry for every level source folder of the repository, however many levels there are.
+        var sources = Directory.GetDirectories(Path.Combine(ContentTests.RepositoryContent(), "levels"))
+            .Count(d => LevelSourceStep.NumberOf(Path.GetFileName(d)) != null);
+        Assert.Equal(sources, levels.Count);
         var needed = IdsTheGameReads.Concat(levels.Values.Select(l => 999 + l.actualLevel));
         var missing = needed.Where(id => !texts.ContainsKey(id.ToString(CultureInfo.InvariantCulture))).ToList();
         Assert.True(missing.Count == 0, "missing text ids: " + string.Join(", ", missing));
