@@ -32,15 +32,7 @@ public sealed class UnlockLevelFormCtrl : MonoBehaviour, IBackButtonOwner
         SuperDataSdk.DataAPI(StatEvent.show_lock_page);
     }
 
-    private static Engine.Assets.Sprite? PictureOf(int actualLevel)
-    {
-        var home = LevelControl.Instance;
-        if (home == null) return null;
-        var name = "Level_" + actualLevel.ToString(CultureInfo.InvariantCulture);
-        foreach (var sprite in home.spritesLevel)
-            if (sprite != null && sprite.Name == name) return sprite;
-        return null;
-    }
+    private static Engine.Assets.Sprite? PictureOf(int actualLevel) => LevelControl.Instance?.PictureOf(actualLevel);
 
     private void ShowCount(int count)
     {

@@ -152,11 +152,15 @@ public sealed class LevelControl : MonoBehaviour
         }
     }
 
-    private Sprite? PictureOf(int actualLevel)
+    /// <summary>
+    /// The picture of a level's button: one the home scene lists, else the level's own from the content's picture
+    /// folder (the scene lists the first thirty; a level added later brings its picture with its folder).
+    /// </summary>
+    public Sprite? PictureOf(int actualLevel)
     {
         var name = "Level_" + actualLevel.ToString(CultureInfo.InvariantCulture);
         foreach (var s in spritesLevel)
             if (s != null && s.Name == name) return s;
-        return null;
+        return Engine.Resources.Resources.Load<Sprite>("LevelPictures/" + name);
     }
 }

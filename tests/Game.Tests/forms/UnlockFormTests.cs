@@ -68,6 +68,8 @@ public sealed class UnlockFormTests : IDisposable
     [Fact]
     public void A_level_without_a_picture_of_its_name_shows_none()
     {
+        // Neither the home scene's list nor the content's picture folder has a picture for content 999.
+        Button(1).Init(2, "Level", null, false, false, false, 999);
         home.spritesLevel = new[] { Picture("Level_10") };
         var form = w.Open<UnlockLevelFormCtrl>(UIFormName.Canvas_UnlockLevelForm);
         Assert.Null(form.levelSprite!.Sprite);
