@@ -19,6 +19,8 @@ public class Levels51To55MouseTests : IClassFixture<DesktopEnvironment>
         { 51, ["tap Keys"], ["tap Help", "drag Man Doors"] },
         // A dance would outlast the clock; the clock at the top, held, stops, and then they dance.
         { 52, ["drag Princess Prince"], ["hold Clock 1.5", "drag Princess Prince"] },
+        // The rattle only bores the baby; the cloth over Daddy's face, swiped off again, makes her laugh.
+        { 53, ["drag Rattle Baby"], ["drag Cloth Dad", "swipe Dad up 120"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
