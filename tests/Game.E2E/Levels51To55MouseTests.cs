@@ -21,6 +21,8 @@ public class Levels51To55MouseTests : IClassFixture<DesktopEnvironment>
         { 52, ["drag Princess Prince"], ["hold Clock 1.5", "drag Princess Prince"] },
         // The rattle only bores the baby; the cloth over Daddy's face, swiped off again, makes her laugh.
         { 53, ["drag Rattle Baby"], ["drag Cloth Dad", "swipe Dad up 120"] },
+        // Pulling harder only drags the little team forward; the rope's end tied round the tree, the pull wins.
+        { 54, ["swipe Rope left 120"], ["drag RopeEnd Tree", "swipe Rope left 120"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
