@@ -23,6 +23,8 @@ public class Levels51To55MouseTests : IClassFixture<DesktopEnvironment>
         { 53, ["drag Rattle Baby"], ["drag Cloth Dad", "swipe Dad up 120"] },
         // Pulling harder only drags the little team forward; the rope's end tied round the tree, the pull wins.
         { 54, ["swipe Rope left 120"], ["drag RopeEnd Tree", "swipe Rope left 120"] },
+        // The key finds no keyhole; the red book sticking out of the bookcase, pulled, opens the way out.
+        { 55, ["drag Key Door"], ["swipe OddBook down 100", "drag Boy Bookcase"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
