@@ -90,6 +90,25 @@ public sealed class LevelGridTests : IDisposable
     }
 
     [Fact]
+    public void A_level_past_the_pictures_the_home_scene_lists_shows_its_own_from_the_picture_folder()
+    {
+        var records = Enumerable.Range(1, 36).Select(n => $"\"{n}\":{{\"currentLevel\":{n},\"actualLevel\":{n},\"isNewLevel\":false,\"isHotLevel\":false}}");
+        fx.WriteConfig("{" + string.Join(",", records) + "}");
+        GameData.allLevelNum = 36;
+        Directory.CreateDirectory(Path.Combine(fx.Root, "LevelPictures"));
+        foreach (var n in new[] { 31, 33 })
+            File.WriteAllText(Path.Combine(fx.Root, "LevelPictures", $"Level_{n}.svg"),
+                "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect width=\"64\" height=\"64\" fill=\"#56B4E9\"/></svg>");
+        LevelControl.currentPage = 6;
+        var grid = Grid();
+        fx.Ctx.Step();
+        var pictures = Buttons(grid).ToDictionary(b => b.id, b => b.levelImage!.Sprite?.Name);
+        Assert.Equal("Level_31", pictures[31]);
+        Assert.Null(pictures[32]);
+        Assert.Equal("Level_33", pictures[33]);
+    }
+
+    [Fact]
     public void A_tap_on_an_unlocked_button_enters_its_level_and_records_the_tap()
     {
         var grid = Grid();

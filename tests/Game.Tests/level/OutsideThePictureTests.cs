@@ -11,7 +11,8 @@ namespace Game.Tests.Level;
 /// What reaches a level from outside its picture, in the real level scene over the shipped levels 31 (the bomb
 /// whose timer is the HUD's clock) and 32 (the sun that is a word of the question): the window's and the
 /// device's events fire their rules (and only those), the HUD lends its clock for the round and always gets it
-/// back, and the question's word stands over its place in the sentence and can be dragged out.
+/// back, a level can stop that clock (52, where the clock held stops time), and the question's word stands over
+/// its place in the sentence and can be dragged out.
 /// </summary>
 public sealed class OutsideThePictureTests : IDisposable, IClassFixture<LevelSourceContent>
 {
@@ -218,6 +219,36 @@ public sealed class OutsideThePictureTests : IDisposable, IClassFixture<LevelSou
         int before = FlowChatData.Instance.GetGameTime();
         Play(autoplay, new AutoplayStep { action = AutoplayAction.Tap, target = "WireRed" });
         Assert.InRange(FlowChatData.Instance.GetGameTime(), before - 12, before - 10);
+    }
+
+    public static TheoryData<AutoplayAction, float, bool> GesturesOnTheHeldClock() => new()
+    {
+        // the gesture on level 52's clock, how long it lasts, whether the clock stands still after it
+        { AutoplayAction.LongPress, 1.4f, true },
+        // A tap only shows the cue line: the clock runs on.
+        { AutoplayAction.Tap, 0.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GesturesOnTheHeldClock))]
+    public void A_clock_the_level_stops_stands_still_for_the_rest_of_the_round_and_never_runs_out(AutoplayAction gesture, float seconds, bool stops)
+    {
+        var autoplay = world.Enter(52);
+        Play(autoplay, new AutoplayStep { action = gesture, target = "Clock", seconds = seconds });
+        // The second under way when the clock was stopped still ends.
+        ctx.Host.StepSeconds(1.1);
+        int after = FlowChatData.Instance.GetGameTime();
+        ctx.Host.StepSeconds(after + 5);
+        if (stops)
+        {
+            Assert.Equal(after, FlowChatData.Instance.GetGameTime());
+            Assert.False(FlowChatData.Instance.GetGameOver(), "a stopped clock ran the round out");
+        }
+        else
+        {
+            Assert.True(FlowChatData.Instance.GetGameOver(), "the clock stopped for a gesture that does not stop it");
+            Assert.False(FlowChatData.Instance.IsWin());
+        }
     }
 
     [Fact]
