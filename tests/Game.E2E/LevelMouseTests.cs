@@ -35,12 +35,12 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Level_three_a_swipe_of_the_curtain_and_a_tap_on_the_right_sign()
+    public void Level_three_a_swipe_sends_the_truck_on_and_a_tap_catches_the_speeder_behind_it()
     {
         using var game = Enter(3);
         int from = game.LineCount;
-        // Swiping the curtain aside shows the car's speed; the sign with that speed is the answer.
-        MouseSteps.Play(game, "swipe Curtain left 185", "tap Sign80");
+        // The parked sports car is not the speeder; the truck, swiped on, uncovers the one the radar caught.
+        MouseSteps.Play(game, "tap SportsCar", "swipe Truck right 185", "frames 30", "tap Granny");
         Won(game, from);
     }
 }
