@@ -35,12 +35,12 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Level_three_a_swipe_sends_the_truck_on_and_a_tap_catches_the_speeder_behind_it()
+    public void Level_three_a_long_press_whistles_the_speeder_to_a_stop_and_a_tap_catches_her()
     {
         using var game = Enter(3);
         int from = game.LineCount;
-        // The parked sports car is not the speeder; the truck, swiped on, uncovers the one the radar caught.
-        MouseSteps.Play(game, "tap SportsCar", "swipe Truck right 185", "frames 30", "tap Granny");
+        // The parked sports car is not the speeder; the granny racing past is, and she stops for the whistle.
+        MouseSteps.Play(game, "tap SportsCar", "hold Police 1.5", "tap Granny");
         Won(game, from);
     }
 }
