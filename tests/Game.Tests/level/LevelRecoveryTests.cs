@@ -31,8 +31,8 @@ public sealed class LevelRecoveryTests : IDisposable, IClassFixture<LevelSourceC
     {
         { 4, "tap Cake, drag Match Cake, solution", new[] { 1, 2 }, Win },
         { 4, "drag Matchbox Cake, drag Match Matchbox, drag LitMatch Cake", Array.Empty<int>(), Win },
-        { 5, "drag Umbrella Girl, tap Cloud, solution", new[] { 1, 2 }, Win },
-        { 5, "double Umbrella, double Umbrella, drag Umbrella Girl", Array.Empty<int>(), Win },
+        { 5, "tap Umbrella, wait 1.5, tap Faucet, solution", new[] { 1, 2 }, Win },
+        { 5, "swipe SprinklerB right, swipe SprinklerB left, tap SprinklerA, swipe SprinklerA down", Array.Empty<int>(), Win },
         { 6, "tap MusicBox, wait 2, hold Cradle, tap Lamp, tap Lamp, solution", new[] { 1, 2 }, Win },
         { 6, "tap Lamp, tap MusicBox, hold Cradle", new[] { 1 }, Win },
         { 7, "tap Boy, swipe Soup up, swipe Soup up, swipe Soup up, tap Boy", new[] { 1 }, Win },
