@@ -5,8 +5,8 @@ namespace Game.E2E;
 
 /// <summary>
 /// Levels 4 to 10 played in the window with the mouse alone, one after the other through the win form's next
-/// button: combining by dragging, a double tap, a click and a long press, blowing with swipes, a swipe that pans
-/// the park, an ordered stack, pumping.
+/// button: combining by dragging, two swipes that turn sprinklers, a click and a long press, blowing with swipes,
+/// a swipe that pans the park, the hint button dragged into a vase, pumping.
 /// </summary>
 public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -40,9 +40,9 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
             Assert.True(Count(snapshot, 0xD5, 0x5E, 0x00) > 400, "no candle flames on the won level's snapshot");
         Next(game, 5);
 
-        // Rainy day: the umbrella opened by a double tap, then held over the girl.
+        // Rainy day: the "rain" comes up from two lawn sprinklers; each swiped round waters the flowers instead.
         from = game.LineCount;
-        MouseSteps.Play(game, "double Umbrella", "drag Umbrella Girl");
+        MouseSteps.Play(game, "tap Umbrella", "frames 90", "swipe SprinklerA left 80", "swipe SprinklerB right 80");
         Won(game, from);
         Next(game, 6);
 
@@ -64,9 +64,9 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
         Won(game, from);
         Next(game, 9);
 
-        // Broken vase: the pieces onto the stand from the foot up, then the glue.
+        // Broken vase: the pieces stand on the table with a rounded hole, and the hint button is the missing piece.
         from = game.LineCount;
-        MouseSteps.Play(game, "drag ShardBottom Stand", "drag ShardMiddle Stand", "drag ShardTop Stand", "drag Glue VaseCracked");
+        MouseSteps.Play(game, "drag Pieces Table", "drag HintPiece Vase");
         Won(game, from);
         Next(game, 10);
 

@@ -2,7 +2,7 @@ using Game.E2E.Support;
 
 namespace Game.E2E;
 
-/// <summary>Each level solved in the window with the mouse alone: drags, a long press, a double tap, a swipe.</summary>
+/// <summary>Each level solved in the window with the mouse alone: taps, a drag out of the question, a drag.</summary>
 public class LevelMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
@@ -15,33 +15,32 @@ public class LevelMouseTests : IClassFixture<DesktopEnvironment>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
 
     [Fact]
-    public void Level_one_feeding_the_cat_by_dragging()
+    public void Level_one_feeding_the_kitten_by_waking_its_mother()
     {
         using var game = Enter(1);
         int from = game.LineCount;
-        // The milk jug to the bowl, then the fish from the top of the pile to the cat: the top one twice (it
-        // may be used again), then the two under it.
-        MouseSteps.Play(game, "drag MilkJug Bowl", "drag Fish3 Cat", "drag Fish3 Cat", "drag Fish2 Cat", "drag Fish1 Cat");
+        // The fish is too much for the kitten; its mother, woken with a click, feeds it once the kitten is clicked.
+        MouseSteps.Play(game, "drag Plate Kitten", "tap MumCat", "tap Kitten");
         Won(game, from);
     }
 
     [Fact]
-    public void Level_two_a_long_press_on_the_rock_a_drag_and_a_double_tap()
+    public void Level_two_the_question_mark_fishes_the_key_out_of_the_drain()
     {
         using var game = Enter(2);
         int from = game.LineCount;
-        // Pressing the rock long reveals the key under it; the key unlocks the chest, which opens on a double tap.
-        MouseSteps.Play(game, "hold Rock 1.5", "drag Key Chest", "double Chest");
+        // The question's own mark dragged into the drain hooks the key and lifts it out; the key opens the chest.
+        MouseSteps.Play(game, "drag HookMark Drain", "frames 90", "drag KeyUp Chest");
         Won(game, from);
     }
 
     [Fact]
-    public void Level_three_a_swipe_of_the_curtain_and_a_tap_on_the_right_sign()
+    public void Level_three_a_long_press_whistles_the_speeder_to_a_stop_and_a_tap_catches_her()
     {
         using var game = Enter(3);
         int from = game.LineCount;
-        // Swiping the curtain aside shows the car's speed; the sign with that speed is the answer.
-        MouseSteps.Play(game, "swipe Curtain left 185", "tap Sign80");
+        // The parked sports car is not the speeder; the granny racing past is, and she stops for the whistle.
+        MouseSteps.Play(game, "tap SportsCar", "hold Police 1.5", "tap Granny");
         Won(game, from);
     }
 }

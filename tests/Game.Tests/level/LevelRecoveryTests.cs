@@ -7,7 +7,7 @@ namespace Game.Tests.Level;
 
 /// <summary>
 /// Levels 4 to 10 after the moves a player tries first: each trap springs its warning, and the round can still be
-/// won afterwards (a fallen vase stack, a lamp switched back on, a pump tried on a tire that was full), or is lost where the level
+/// won afterwards (a teacup's shard tried in the vase, a lamp switched back on, a pump tried on a tire that was full), or is lost where the level
 /// means it to be (ice in the soup). Other ways to the win than the recorded one are played too: blowing on the
 /// soup instead of waiting, and the hidden kids found in another order with the park panned back.
 /// </summary>
@@ -31,16 +31,16 @@ public sealed class LevelRecoveryTests : IDisposable, IClassFixture<LevelSourceC
     {
         { 4, "tap Cake, drag Match Cake, solution", new[] { 1, 2 }, Win },
         { 4, "drag Matchbox Cake, drag Match Matchbox, drag LitMatch Cake", Array.Empty<int>(), Win },
-        { 5, "drag Umbrella Girl, tap Cloud, solution", new[] { 1, 2 }, Win },
-        { 5, "double Umbrella, double Umbrella, drag Umbrella Girl", Array.Empty<int>(), Win },
+        { 5, "tap Umbrella, wait 1.5, tap Faucet, solution", new[] { 1, 2 }, Win },
+        { 5, "swipe SprinklerB right, swipe SprinklerB left, tap SprinklerA, swipe SprinklerA down", Array.Empty<int>(), Win },
         { 6, "tap MusicBox, wait 2, hold Cradle, tap Lamp, tap Lamp, solution", new[] { 1, 2 }, Win },
         { 6, "tap Lamp, tap MusicBox, hold Cradle", new[] { 1 }, Win },
         { 7, "tap Boy, swipe Soup up, swipe Soup up, swipe Soup up, tap Boy", new[] { 1 }, Win },
         { 7, "swipe Soup up, wait 12, tap Boy", Array.Empty<int>(), Win },
         { 7, "wait 8, drag IceCube Soup, wait 2", new[] { 2 }, Lose },
         { 8, "tap Bush, swipe MeadowLeft left, wait 0.5, tap KidTree, swipe MeadowRight right, wait 0.5, drag Board Seeker, drag Blanket Seeker", new[] { 1 }, Win },
-        { 9, "drag ShardBottom Stand, drag ShardTop Stand, drag Glue Stand, solution", new[] { 1, 2 }, Win },
-        { 9, "drag ShardMiddle Stand, drag ShardBottom Stand, drag ShardMiddle Stand, drag ShardTop Stand, drag Glue VaseCracked", new[] { 1 }, Win },
+        { 9, "drag Pieces Table, drag TeacupShard Vase, drag Glue Vase, drag HintPiece Vase", new[] { 1, 2 }, Win },
+        { 9, "drag HintPiece Table, tap HintPiece, drag Glue Pieces, drag Pieces Table, tap HintPiece, drag HintPiece Vase", Array.Empty<int>(), Win },
         { 10, "drag Pump Bike, drag Patch Bike, solution", new[] { 1, 2 }, Win },
         { 10, "tap Bike, tap Pump, swipe Bike right, tap Kickstand, tap Kickstand, tap Kickstand, swipe Bike left", new[] { 1 }, Win },
     };

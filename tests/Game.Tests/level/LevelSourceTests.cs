@@ -94,11 +94,11 @@ public sealed class LevelSourceTests : IDisposable, IClassFixture<LevelSourceCon
     public void A_gesture_at_an_object_not_on_screen_is_an_error_in_a_solution_and_information_in_a_wrong_play(bool wrong, LogLevel expected)
     {
         var autoplay = Enter(2);
-        // The key lies hidden under the rock until the rock is held.
-        autoplay.Play(new List<Flow.Specimen.AutoplayStep> { new() { action = Flow.Specimen.AutoplayAction.Drag, target = "Key", to = "Chest" } }, wrong);
+        // The key that opens the chest shows only once it has been fished out of the drain.
+        autoplay.Play(new List<Flow.Specimen.AutoplayStep> { new() { action = Flow.Specimen.AutoplayAction.Drag, target = "KeyUp", to = "Chest" } }, wrong);
         Assert.True(ctx.Host.RunUntil(() => autoplay.Finished, MaxFrames), "the play did not finish");
 
-        var line = Assert.Single(ctx.Lines, l => l.Message.Contains("no object named 'Key' is on screen", StringComparison.Ordinal));
+        var line = Assert.Single(ctx.Lines, l => l.Message.Contains("no object named 'KeyUp' is on screen", StringComparison.Ordinal));
         Assert.Equal(expected, line.Level);
     }
 

@@ -159,7 +159,8 @@ public sealed class TextStyleTests
     [Fact]
     public void French_keeps_a_no_break_space_before_double_punctuation_and_inside_guillemets()
     {
-        NoFaults(TextsIn("French").SelectMany(t => FrenchSpacingFaults(t.Value).Select(f => $"{t.Text.Where}: «{t.Value}»: {f}")));
+        // A marked word of a question ("coffre {hook|?}") is checked as the player reads it: "coffre ?".
+        NoFaults(TextsIn("French").SelectMany(t => FrenchSpacingFaults(Game.Level.QuestionWords.Parse(t.Value).Plain).Select(f => $"{t.Text.Where}: «{t.Value}»: {f}")));
     }
 
     [Theory]
