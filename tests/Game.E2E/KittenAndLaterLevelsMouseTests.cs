@@ -1,0 +1,29 @@
+using Game.E2E.Support;
+
+namespace Game.E2E;
+
+/// <summary>
+/// Levels 39 on, played in the window with the mouse by object names: each row's obvious wrong move comes first
+/// and must say why on screen without winning, then its answer must win the round. In 39 the obvious move obeys
+/// the question (a fish for the kitten), and the answer drags the word "not" out of the question before the
+/// ladder goes to the tree (the girl's thanks are a dialog, tapped away).
+/// </summary>
+public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
+{
+    private readonly DesktopEnvironment env;
+
+    public KittenAndLaterLevelsMouseTests(DesktopEnvironment env) => this.env = env;
+
+    public static TheoryData<int, string[], string[]> Levels => new()
+    {
+        { 39, ["drag Fish Kitten"], ["drag NotWord Girl", "drag Ladder Tree", "wait 3", "tap SayDialog"] },
+    };
+
+    [Theory, MemberData(nameof(Levels))]
+    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
+    {
+        using var game = LevelMousePlay.Enter(env, level);
+        LevelMousePlay.FailsSayingWhy(game, wrong);
+        LevelMousePlay.Wins(game, solution);
+    }
+}
