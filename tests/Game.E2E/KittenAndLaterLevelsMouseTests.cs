@@ -5,8 +5,8 @@ namespace Game.E2E;
 /// <summary>
 /// Levels 39 on, played in the window with the mouse by object names: each row's obvious wrong move comes first
 /// and must say why on screen without winning, then its answer must win the round. In 39 the obvious move obeys
-/// the question (a fish for the kitten), and the answer drags the word "not" out of the question before the
-/// ladder goes to the tree (the girl's thanks are a dialog, tapped away).
+/// the question (the kitten's ball of yarn as a lure), and the answer drags the word "not" out of the question
+/// before the ladder goes to the tree (the girl's thanks are a dialog, tapped away).
 /// </summary>
 public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -16,7 +16,7 @@ public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
-        { 39, ["drag Fish Kitten"], ["drag NotWord Girl", "drag Ladder Tree", "wait 3", "tap SayDialog"] },
+        { 39, ["drag Yarn Kitten"], ["drag NotWord Girl", "drag Ladder Tree", "wait 3", "tap SayDialog"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
