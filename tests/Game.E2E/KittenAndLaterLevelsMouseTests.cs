@@ -6,7 +6,8 @@ namespace Game.E2E;
 /// Levels 39 on, played in the window with the mouse by object names: each row's obvious wrong move comes first
 /// and must say why on screen without winning, then its answer must win the round. In 39 the obvious move obeys
 /// the question (the kitten's ball of yarn as a lure), and the answer drags the word "not" out of the question
-/// before the ladder goes to the tree (the girl's thanks are a dialog, tapped away).
+/// before the ladder goes to the tree; in 40 the tissues comfort a mum who is not sad, and the goggles zipped up
+/// in the swimming bag keep the onion out of her eyes. Both close on a dialog, tapped away.
 /// </summary>
 public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -17,6 +18,7 @@ public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
     public static TheoryData<int, string[], string[]> Levels => new()
     {
         { 39, ["drag Yarn Kitten"], ["drag NotWord Girl", "drag Ladder Tree", "wait 3", "tap SayDialog"] },
+        { 40, ["drag Tissues Mum"], ["swipe SwimBag right 100", "drag Goggles Mum", "wait 2", "tap SayDialog"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
