@@ -9,7 +9,8 @@ namespace Game.E2E;
 /// before the ladder goes to the tree; in 40 the tissues comfort a mum who is not sad, and the goggles zipped up
 /// in the swimming bag keep the onion out of her eyes; in 41 the four balloons on strings are one short of the
 /// five the question counts, and the girl's gum bubble is the fifth; in 42 the tap is open all the way, and the
-/// pool fills once Grandpa is dragged off the hose. Each closes on a dialog, tapped away.
+/// pool fills once Grandpa is dragged off the hose; in 43 the glasses case is empty and the glasses are up on
+/// Grandma's head. Each closes on a dialog, tapped away.
 /// </summary>
 public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -23,6 +24,7 @@ public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
         { 40, ["drag Tissues Mum"], ["swipe SwimBag right 100", "drag Goggles Mum", "wait 2", "tap SayDialog"] },
         { 41, ["tap Balloon1", "tap Balloon2", "tap Balloon3", "tap Balloon4"], ["tap Bubble", "wait 2", "tap SayDialog"] },
         { 42, ["tap Faucet"], ["drag Nozzle Pool", "drag Grandpa Kid", "wait 2", "tap SayDialog"] },
+        { 43, ["tap Case"], ["drag Letter Grandma", "swipe Glasses down 100", "wait 2", "tap SayDialog"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
