@@ -10,7 +10,8 @@ namespace Game.E2E;
 /// in the swimming bag keep the onion out of her eyes; in 41 the four balloons on strings are one short of the
 /// five the question counts, and the girl's gum bubble is the fifth; in 42 the tap is open all the way, and the
 /// pool fills once Grandpa is dragged off the hose; in 43 the glasses case is empty and the glasses are up on
-/// Grandma's head. Each closes on a dialog, tapped away.
+/// Grandma's head; in 44 the kite tossed up flops in the still air, and the boy holding it, dragged across the
+/// field, makes the wind by running. Each closes on a dialog, tapped away.
 /// </summary>
 public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -25,6 +26,7 @@ public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
         { 41, ["tap Balloon1", "tap Balloon2", "tap Balloon3", "tap Balloon4"], ["tap Bubble", "wait 2", "tap SayDialog"] },
         { 42, ["tap Faucet"], ["drag Nozzle Pool", "drag Grandpa Kid", "wait 2", "tap SayDialog"] },
         { 43, ["tap Case"], ["drag Letter Grandma", "swipe Glasses down 100", "wait 2", "tap SayDialog"] },
+        { 44, ["drag Kite Windmill"], ["drag Kite Boy", "drag Boy Field", "wait 2", "tap SayDialog"] },
     };
 
     [Theory, MemberData(nameof(Levels))]
