@@ -4,8 +4,8 @@ namespace Game.E2E;
 
 /// <summary>
 /// Levels 18 to 24 solved in the window with the mouse alone, each after its obvious wrong move has sprung its
-/// warning. The tricks there chain gestures (a hold and then a drag, a combine, a double tap and a drag of the same
-/// item, a swipe and three taps in order, a door that pans the view next door), so each later gesture must still
+/// warning. The tricks there chain gestures (a hold and then a drag, a combine, the window's focus lost and given
+/// back, a swipe and three taps in order, a door that pans the view next door), so each later gesture must still
 /// reach its item.
 /// </summary>
 public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
@@ -34,13 +34,14 @@ public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
 
     [Fact]
-    public void Level_twenty_a_broom_that_fails_then_a_battery_a_double_tap_and_the_light()
+    public void Level_twenty_the_ghost_dragged_to_the_door_stays_then_the_window_looks_away_and_back()
     {
         using var game = Enter(20);
         int from = game.LineCount;
-        MouseSteps.Play(game, "drag Broom Ghost");
+        MouseSteps.Play(game, "drag Ghost Door");
         Warned(game, 20);
-        MouseSteps.Play(game, "drag Battery Flashlight", "double Torch", "drag Torch Ghost");
+        // It only moves while nobody watches: another window takes the focus, and the ghost is out when it comes back.
+        MouseSteps.Play(game, "focus lost", "frames 30", "focus back");
         Won(game, from);
     }
 

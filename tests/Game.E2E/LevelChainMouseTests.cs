@@ -70,9 +70,9 @@ public class LevelChainMouseTests : IClassFixture<DesktopEnvironment>
         Won(game, from);
         Next(game, 10);
 
-        // Flat tire: the nail pulled, the hole patched, three pumps.
+        // Flat tire: the kickstand up and the bike pushed forward out of the puddle that made its tire look flat.
         from = game.LineCount;
-        MouseSteps.Play(game, "tap Nail", "drag Patch Hole", "swipe Pump down 100", "swipe Pump down 100", "swipe Pump down 100");
+        MouseSteps.Play(game, "tap Kickstand", "swipe Bike right 120");
         Won(game, from);
     }
 

@@ -22,18 +22,18 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
     {
         using var game = Enter(11);
         int from = game.LineCount;
-        MouseSteps.Play(game, "drag Cloud Plant", "double RainCloud");
+        // The cloud glides from where it was let go to its place over the plant before it takes the double click.
+        MouseSteps.Play(game, "drag Cloud Plant", "frames 30", "double RainCloud");
         Won(game, from);
     }
 
     [Fact]
-    public void Level_twelve_two_balls_rolled_in_the_deep_snow_stacked_and_the_carrot_swiped_free()
+    public void Level_twelve_the_snow_globe_swiped_upside_down_and_back()
     {
         using var game = Enter(12);
         int from = game.LineCount;
-        // The bottom-left ball twice through the drift (big), the middle one once (medium), then big, medium, small.
-        MouseSteps.Play(game, "drag BallA Drift", "drag BallA Drift", "drag BallB Drift",
-            "drag BallA Stack", "drag BallB Stack", "drag BallC Stack", "swipe Heap left 85", "drag Carrot Stack");
+        // Upside down the snow swirls; turned back, the globe's snowballs have landed as a snowman.
+        MouseSteps.Play(game, "swipe Globe down 100", "frames 40", "swipe Globe up 100");
         Won(game, from);
     }
 
@@ -47,11 +47,11 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Level_fourteen_the_worm_on_the_hook_the_rod_cast_and_held_to_reel_in()
+    public void Level_fourteen_the_level_caption_dragged_into_the_pier_as_plank_14_and_the_boy_walked_out()
     {
         using var game = Enter(14);
         int from = game.LineCount;
-        MouseSteps.Play(game, "drag Worm Rod", "drag BaitedRod Water", "frames 42", "hold CastRod 1.5");
+        MouseSteps.Play(game, "drag Number Gap", "frames 30", "drag Kid FarPier");
         Won(game, from);
     }
 
@@ -76,11 +76,11 @@ public class TrickLevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Level_seventeen_the_freezer_plugged_in_the_ice_cream_put_inside_and_the_door_swiped_shut()
+    public void Level_seventeen_the_ice_cream_eaten_in_three_bites_before_it_melts()
     {
         using var game = Enter(17);
         int from = game.LineCount;
-        MouseSteps.Play(game, "drag Plug Socket", "drag IceCream Freezer", "swipe Door left 112");
+        MouseSteps.Play(game, "tap IceCream", "frames 20", "tap IceCream", "frames 20", "tap IceCream");
         Won(game, from);
     }
 }

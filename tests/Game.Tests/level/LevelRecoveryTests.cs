@@ -7,7 +7,7 @@ namespace Game.Tests.Level;
 
 /// <summary>
 /// Levels 4 to 10 after the moves a player tries first: each trap springs its warning, and the round can still be
-/// won afterwards (a fallen vase stack, a lamp switched back on, a pump that leaked), or is lost where the level
+/// won afterwards (a fallen vase stack, a lamp switched back on, a pump tried on a tire that was full), or is lost where the level
 /// means it to be (ice in the soup). Other ways to the win than the recorded one are played too: blowing on the
 /// soup instead of waiting, and the hidden kids found in another order with the park panned back.
 /// </summary>
@@ -41,8 +41,8 @@ public sealed class LevelRecoveryTests : IDisposable, IClassFixture<LevelSourceC
         { 8, "tap Bush, swipe MeadowLeft left, wait 0.5, tap KidTree, swipe MeadowRight right, wait 0.5, drag Board Seeker, drag Blanket Seeker", new[] { 1 }, Win },
         { 9, "drag ShardBottom Stand, drag ShardTop Stand, drag Glue Stand, solution", new[] { 1, 2 }, Win },
         { 9, "drag ShardMiddle Stand, drag ShardBottom Stand, drag ShardMiddle Stand, drag ShardTop Stand, drag Glue VaseCracked", new[] { 1 }, Win },
-        { 10, "swipe Pump down, drag Patch Bike, tap Nail, drag Patch Hole, swipe Pump down, swipe Pump down, swipe Pump down", new[] { 1, 2 }, Win },
-        { 10, "tap Nail, swipe Pump down, drag Patch Hole, swipe Pump down, swipe Pump down, swipe Pump down", new[] { 1 }, Win },
+        { 10, "drag Pump Bike, drag Patch Bike, solution", new[] { 1, 2 }, Win },
+        { 10, "tap Bike, tap Pump, swipe Bike right, tap Kickstand, tap Kickstand, tap Kickstand, swipe Bike left", new[] { 1 }, Win },
     };
 
     [Theory]

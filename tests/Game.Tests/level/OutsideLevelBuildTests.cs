@@ -7,7 +7,7 @@ namespace Game.Tests.Level;
 
 /// <summary>
 /// The level builder on the levels that reach outside their picture (31: the HUD's clock, a key, a shake, idle
-/// time; 32: a question word, a shake, the window) and on broken copies of them: the good ones give the device
+/// time; 32: a question word, a shake, the window; 14: the HUD's level number) and on broken copies of them: the good ones give the device
 /// watcher and the HUD loan their parts; each fault fails the build with one line naming the file, the line and
 /// the fault.
 /// </summary>
@@ -57,6 +57,29 @@ public sealed class OutsideLevelBuildTests : IDisposable
         Assert.Equal("Clock", (string?)loan["pieces"]![0]!["ref"]);
         var clock = Child(template, "Clock")["components"]!.AsArray();
         Assert.Contains(clock, c => (string?)c!["type"] == "HudPiece" && (string?)c["piece"] == "clock" && (bool)c["placeAtHud"]!);
+    }
+
+    [Fact]
+    public void Level_14_lends_the_level_number_and_draws_it_with_the_HUD_over_the_caption_panel()
+    {
+        var context = Build(14);
+        Assert.Empty(context.Problems);
+        var template = JsonNode.Parse(File.ReadAllText(Path.Combine(context.OutDir, "Resources/LevelPrefab14.prefab.json")))!;
+        var number = Child(template, "Number");
+        Assert.Contains(number["components"]!.AsArray(), c => (string?)c!["type"] == "HudPiece" && (string?)c["piece"] == "number");
+        // The caption's panel is the HUD's and stays: a number drawn among the level's objects shows through it faintly.
+        var orders = SortingOrders(number).ToList();
+        Assert.NotEmpty(orders);
+        Assert.All(orders, o => Assert.True(o > LevelCompiler.HudOrder, $"the lent number sorts at {o}, under the HUD"));
+        Assert.All(SortingOrders(Child(template, "Kid")), o => Assert.True(o < LevelCompiler.HudOrder, $"the boy sorts at {o}, over the HUD"));
+    }
+
+    private static IEnumerable<int> SortingOrders(JsonNode node)
+    {
+        foreach (var c in node["components"]?.AsArray() ?? new JsonArray())
+            if (c?["sortingOrder"] is JsonNode order) yield return (int)order;
+        foreach (var child in node["children"]?.AsArray() ?? new JsonArray())
+            foreach (var o in SortingOrders(child!)) yield return o;
     }
 
     [Fact]

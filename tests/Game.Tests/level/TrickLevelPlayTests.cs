@@ -25,18 +25,20 @@ public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSource
     {
         // The empty can first, a cloud dropped on the can, then the answer.
         { 11, "drag WateringCan Plant, drag Cloud WateringCan, drag Cloud Plant, double RainCloud", new[] { 1 } },
-        // Rolling every ball as often as it goes keeps one big and one medium ball, so the snowman still stands.
-        { 12, "drag BallA Drift, drag BallA Drift, drag BallA Drift, drag BallB Drift, drag BallB Drift, drag BallB Drift, drag BallC Drift, drag BallA Stack, drag BallB Stack, drag BallC Stack, swipe Heap right, drag Carrot Stack", Array.Empty<int>() },
-        // Balls offered in the wrong order are refused and the right order still builds it.
-        { 12, "drag BallA Drift, drag BallA Drift, drag BallB Drift, drag BallB Stack, drag BallA Stack, drag BallC Stack, drag BallB Stack, drag BallC Stack, swipe Heap left, drag Carrot Stack", new[] { 1 } },
-        // The nose before there is a head goes back to the snow.
-        { 12, "swipe Heap left, drag Carrot Stack, wait 1", null },
+        // The wool stacked and the summer window first, then the globe turned over one way and back another.
+        { 12, "drag WoolSmall WoolMid, tap Window, swipe Globe left, swipe Globe right", new[] { 1, 2 } },
+        // The wool tried while the globe stands upside down, and the globe turned back after it.
+        { 12, "tap Globe, swipe Globe down, drag WoolBig WoolMid, swipe Globe down", new[] { 1 } },
+        // Turned over once, the globe only swirls: no snowman yet.
+        { 12, "swipe Globe up, tap Globe, wait 1", null },
         // Snooze and a poke first, then the calendar and the alarm.
         { 13, "tap Alarm, tap Boy, hold Calendar, tap Alarm", new[] { 1, 2 } },
         // The calendar read but the boy poked instead of the alarm switched off.
         { 13, "hold Calendar, tap Boy, wait 1", null },
-        // Casting bare, throwing the worm in, then baiting, casting and reeling.
-        { 14, "drag Rod Water, drag Worm Water, drag Worm Rod, drag BaitedRod Water, hold CastRod", new[] { 1, 2 } },
+        // A cast from the shore and a walk to the gap first, then the caption laid in as plank 14 and the walk out.
+        { 14, "drag Rod Water, drag Kid FarPier, drag Number Gap, drag Kid FarPier", new[] { 1, 2 } },
+        // The caption dropped beside the gap flies back to the HUD, and the gap still stops the boy.
+        { 14, "drag Number Kid, drag Kid FarPier, wait 1", null },
         // The thief is off the first view: a tap where he stands without zooming out never reaches him.
         { 15, "tap Thief, wait 1", null },
         // Zoomed out too far and back in a step: he is still in view and can be caught.
@@ -45,10 +47,10 @@ public sealed class TrickLevelPlayTests : IDisposable, IClassFixture<LevelSource
         { 16, "tap FloorLamp, tap TableLamp, tap FloorLamp, tap TableLamp, tap WallSwitch, wait 1", null },
         // The strip switched back on and off again, the wall switch last.
         { 16, "tap FloorLamp, drag Sofa SideTable, tap PowerStrip, tap PowerStrip, tap PowerStrip, tap WallSwitch", new[] { 1 } },
-        // The door swiped before anything is inside stays open; the ice cream goes into a cold freezer first.
-        { 17, "swipe Door left, drag IceCream Freezer, drag Plug Socket, drag IceCream Freezer, swipe Door left", new[] { 1 } },
+        // The cool box and the parasol's shade first, then the ice cream eaten scoop by scoop.
+        { 17, "drag IceCream CoolBox, drag IceCream Parasol, tap IceCream, tap IceCream, tap IceCream", new[] { 1, 2 } },
         // Dripping after twenty seconds, the ice cream can still be saved.
-        { 17, "wait 21, drag Plug Socket, drag IceCream Freezer, swipe Door left", Array.Empty<int>() },
+        { 17, "wait 21, tap IceCream, tap IceCream, tap IceCream", Array.Empty<int>() },
     };
 
     [Theory]

@@ -4,7 +4,7 @@ namespace Game.Tests.Localization;
 
 /// <summary>
 /// Two objects of one level that look alike, or go together, are named by two words in every language: a tip that
-/// calls the heap hiding the carrot by the deep snow's word, or the speaker by the headphones', sends the player to
+/// calls the snow globe by the balls of wool's word, or the speaker by the headphones', sends the player to
 /// the wrong one. A word found in every text naming the one object and in every text naming the other, and in no text
 /// naming neither, is reported.
 /// Scripts that do not space their words are left out: a shared character there is not a shared word.
@@ -16,7 +16,7 @@ public sealed class LookAlikeTermTests
     // Level, and the English words of the two objects.
     public static readonly TheoryData<int, string, string> Pairs = new()
     {
-        { 12, "deep snow", "heap" },
+        { 12, "wool", "globe" },
         { 22, "headphones", "speaker" },
     };
 
@@ -33,7 +33,7 @@ public sealed class LookAlikeTermTests
         foreach (var language in Enum.GetNames<LanguagesCode>().Where(l => !Unspaced.Contains(l)))
         {
             // The words that can be an object's name: in every text naming it, in no text naming neither object
-            // (the level's "snow" of "snowman", "deep snow" and "snow heap" alike is no object's own word).
+            // (the level's "snow" of "snowman", "snow globe" and "no snow" alike is no object's own word).
             var elsewhere = neither.SelectMany(t => Stems(t.ByLanguage[language])).ToHashSet(StringComparer.Ordinal);
             var words = CommonStems(naming, language);
             words.ExceptWith(elsewhere);

@@ -263,6 +263,9 @@ public sealed class LevelCompiler
     private JsonObject ObjectJson(LevelObject o, int parentOrder)
     {
         int order = OrderOf(o, parentOrder);
+        // A HUD piece is the HUD's own for the round and is drawn with it: below the HUD's canvas the caption's
+        // panel would veil the level number and the title standing in their places.
+        if (o.Hud != null) order += HudOrder;
         var json = TemplateJson.Obj(("name", o.Name), ("localPosition", TemplateJson.Vec(o.At[0], o.At[1], 0)));
         if (o.Scale[0] != 1 || o.Scale[1] != 1) json["localScale"] = TemplateJson.Vec(o.Scale[0], o.Scale[1], 1);
         if (o.Turn != 0) json["localRotation"] = o.Turn;
