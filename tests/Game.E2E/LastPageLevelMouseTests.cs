@@ -38,11 +38,11 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Bubble_bath_the_knob_turned_warm_soap_poured_the_foam_double_tapped_and_the_dog_dragged_in()
+    public void Bubble_bath_the_bubbles_poured_in_and_the_ball_thrown_into_them()
     {
         using var game = Enter(27);
         int from = game.LineCount;
-        MouseSteps.Play(game, "tap Knob", "drag Soap Tub", "double Foam", "drag Dog Tub");
+        MouseSteps.Play(game, "drag Soap Tub", "drag Ball Tub");
         Won(game, from);
     }
 

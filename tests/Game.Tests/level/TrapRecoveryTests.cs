@@ -29,8 +29,9 @@ public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceCo
         { 25, 2, 0 },  // eight slices served
         { 26, 0, 0 },  // the painted X dug up
         { 26, 2, 0 },  // dug by the palm without the map, then back along the beach
-        { 27, 0, 0 },  // the dog into ice-cold water
-        { 27, 1, 1 },  // the dog into warm water without bubbles; the tap stays warm
+        { 27, 0, 0 },  // the dog carried into the tub: he scrambles straight out
+        { 27, 2, 0 },  // the ball into clear water: fetched and carried out, then back in its place
+        { 27, 3, 1 },  // the foam poured, then the dog carried in: the foam stays
         { 28, 1, 0 },  // the cars swiped at a red light
         { 28, 2, 1 },  // the back cars swiped first on green; the light stays green
         { 29, 0, 0 },  // the launch pressed with an empty tank
