@@ -4,9 +4,10 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>
-/// The levels of the home screen's last page solved in the window with the mouse alone: taps and swipes, drags
+/// The levels of the home screen's last page solved in the window with the mouse (and one key that makes the
+/// window full screen): taps and swipes, drags
 /// onto targets and onto each other, long presses and double taps, a view carried along the beach by the level,
-/// and a wait.
+/// a wait, and the window made full screen.
 /// </summary>
 public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -67,11 +68,17 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Traffic_jam_the_light_turned_green_and_the_cars_swiped_off_from_the_front()
+    public void Traffic_jam_the_cars_cannot_be_swiped_aside_full_screen_widens_the_street_and_the_siren()
     {
         using var game = Enter(28);
         int from = game.LineCount;
-        MouseSteps.Play(game, "tap Light", "swipe CarA up 110", "frames 24", "swipe CarB up 110", "frames 24", "swipe CarC up 110");
+        MouseSteps.Play(game, "swipe CarA left 60");
+        Assert.True(game.StaysQuietFor("^dev: top form Form/Canvas_(Win|Lose)Form", 60, from), "a swiped car opened a form");
+        // The street is as wide as the screen: the key that makes the window full screen widens it.
+        int before = game.LineCount;
+        game.PressKey("F11");
+        game.WaitForLine("^dev: level event @resize", TimeSpan.FromSeconds(10), before);
+        MouseSteps.Play(game, "frames 60", "tap Ambulance");
         Won(game, from);
     }
 

@@ -32,8 +32,8 @@ public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceCo
         { 27, 0, 0 },  // the dog carried into the tub: he scrambles straight out
         { 27, 2, 0 },  // the ball into clear water: fetched and carried out, then back in its place
         { 27, 3, 1 },  // the foam poured, then the dog carried in: the foam stays
-        { 28, 1, 0 },  // the cars swiped at a red light
-        { 28, 2, 1 },  // the back cars swiped first on green; the light stays green
+        { 28, 0, 0 },  // a car swiped between the walls: it stays where it is
+        { 28, 1, 0 },  // the green light tapped and the siren sounded in the narrow street
         { 29, 0, 0 },  // the launch pressed with an empty tank
         { 29, 1, 0 },  // the bare nozzle taken to the rocket: it flies back to the desk
         { 29, 4, 2 },  // fuelled, then counted 1, 2, 3
