@@ -20,8 +20,9 @@ public class QuickClickTests
     private static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     // A click with no time between press and release (xdotool's own click), repeated with no pause.
-    private void QuickClicks(GameProcess game, int x, int y, int count)
+    private void QuickClicks(GameProcess game, string target, int count)
     {
+        var (x, y) = game.Locate(target);
         Xdo("mousemove", "--window", N(game.Window), N(x), N(y));
         game.LetRun(TimeSpan.FromSeconds(0.1));
         Xdo("click", "--repeat", N(count), "--delay", "0", "1");
@@ -34,12 +35,13 @@ public class QuickClickTests
         game.WaitForLine("^dev: scene LevelScene", TimeSpan.FromSeconds(30));
         game.FocusGame();
         game.LetRun(TimeSpan.FromSeconds(0.5));
-        // The next and previous page buttons of the 450 x 800 home screen, then the page each click must show.
-        var turns = new[] { (345, 2), (345, 3), (345, 4), (345, 5), (105, 4), (105, 3), (105, 2), (105, 1) };
-        foreach (var (x, page) in turns)
+        // The next and previous page buttons of the home screen, then the page each click must show.
+        var turns = new[] { ("NextPageBtn", 2), ("NextPageBtn", 3), ("NextPageBtn", 4), ("NextPageBtn", 5),
+            ("FrontPageBtn", 4), ("FrontPageBtn", 3), ("FrontPageBtn", 2), ("FrontPageBtn", 1) };
+        foreach (var (button, page) in turns)
         {
             int before = game.LineCount;
-            QuickClicks(game, x, 750, 1);
+            QuickClicks(game, button, 1);
             game.WaitForLine($"^dev: home page {page}$", TimeSpan.FromSeconds(5), before);
             // Let the page's slide settle before the next click.
             game.LetRun(TimeSpan.FromSeconds(0.6));
@@ -47,14 +49,14 @@ public class QuickClickTests
     }
 
     [Fact]
-    public void A_double_tap_of_two_instant_clicks_opens_the_umbrella_of_the_rainy_day()
+    public void A_double_tap_of_two_instant_clicks_opens_the_umbrella_of_the_final_test()
     {
-        using var game = HomeScreen.EnterLevel(env, 5);
+        using var game = HomeScreen.EnterLevel(env, 30);
         int from = game.LineCount;
-        // The closed umbrella (world -2.8, -5.0) and the girl (0.6, -1.4): 10.8 units across the 450 pixels.
-        QuickClicks(game, 108, 608, 2);
-        game.LetRun(TimeSpan.FromSeconds(0.8));
-        game.Drag(108, 608, 250, 458, steps: 15);
+        // A closed umbrella shelters nothing: only the double tap opens it, and the rest of the answer needs it open.
+        QuickClicks(game, "Umbrella", 2);
+        game.WaitFrames(MouseSteps.SettleFrames);
+        MouseSteps.Play(game, "drag Umbrella Candle", "drag Match Matchbox", "drag LitMatch Candle", "wait 5.5");
         game.WaitForLine("^dev: top form Form/Canvas_WinForm", TimeSpan.FromSeconds(10), from);
     }
 }

@@ -43,8 +43,14 @@ public sealed class LevelLine : MonoBehaviour
     /// <summary>The text showing now (empty when none).</summary>
     public string Text => showing && lineText != null ? lineText.Content : "";
 
+    /// <summary>Raised with every line a level says on screen, on its caption or in its dialog (development tools report them).</summary>
+    public static event Action<string>? Said;
+
+    internal static void ReportSaid(string text) => Said?.Invoke(text);
+
     public void Show(string text, float seconds = DefaultSeconds)
     {
+        ReportSaid(text);
         if (lineText != null) lineText.Content = text;
         Shown++;
         shown = 0f;

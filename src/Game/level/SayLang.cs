@@ -54,6 +54,7 @@ public sealed class SayLang : Command
         var text = context.Substitute(CustomTag.Apply(textId > 0 ? LevelTexts.Level(textId) : storyText ?? ""));
         speaking = dialog;
         done = false;
+        LevelLine.ReportSaid(text);
         dialog.Say(text, !extendPrevious, waitForClick, fadeWhenDone, stopVoiceover, waitForVO, voiceOverClip, () => done = true);
         return done ? CommandResult.Next : CommandResult.Wait;
     }

@@ -7,7 +7,11 @@ namespace Game.E2E.Support;
 /// each aimed at its objects by name, wherever the level's art puts them:
 /// "drag A B" (A onto B), "tap A", "double A" (two quick taps), "hold A SECONDS", "swipe A DIR PIXELS" (a drag
 /// from A's middle, DIR left, right, up or down), "wheel NOTCHES" (over the window's middle, negative toward the
-/// user) and "frames N" (let the world run N frames). After every step the world runs a settling pause.
+/// user) and "frames N" (let the world run N frames); the steps that reach past the picture: "key K" (a key, as
+/// xdotool names it: "g", "F11"), "shake A" (the pointer swung back and forth over A), "fullscreen" (the full-screen
+/// key), "focus lost" / "focus back" (another window takes the input and gives it back), "wait S" and "idle S"
+/// (S seconds of world frames with no input). Objects are level objects by name, HUD pieces and question words
+/// included. After every step the world runs a settling pause.
 /// </summary>
 public static class MouseSteps
 {
@@ -60,9 +64,40 @@ public static class MouseSteps
             case "frames" when words.Length == 2:
                 game.WaitFrames((int)Number(words[1]));
                 break;
+            case "wait" or "idle" when words.Length == 2:
+                game.WaitFrames(Math.Max(1, (int)Math.Ceiling(Number(words[1]) * FramesPerSecond)));
+                break;
+            case "key" when words.Length == 2:
+                game.PressKey(words[1]);
+                break;
+            case "shake" when words.Length == 2:
+                Shake(game, game.Locate(words[1]));
+                break;
+            case "fullscreen" when words.Length == 1:
+                game.PressKey("F11");
+                break;
+            case "focus" when words.Length == 2 && words[1] == "lost":
+                game.FocusElsewhere();
+                break;
+            case "focus" when words.Length == 2 && words[1] == "back":
+                game.FocusGame();
+                break;
             default:
                 throw new ArgumentException($"Not a step: '{step}'.");
         }
+    }
+
+    private const int FramesPerSecond = 60;
+
+    // Six swings of 60 pixels, two frames apart: well inside the four turns in 1.2 seconds a shake needs, at any speed.
+    private static void Shake(GameProcess game, (int X, int Y) at)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            game.MoveTo(at.X + (i % 2 == 0 ? -30 : 30), at.Y);
+            game.WaitWindowFrames(2);
+        }
+        game.MoveTo(at.X, at.Y);
     }
 
     private static double Number(string word) => double.Parse(word, CultureInfo.InvariantCulture);
