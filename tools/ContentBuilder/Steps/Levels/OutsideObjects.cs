@@ -96,8 +96,9 @@ internal static partial class OutsideObjects
             }
             if (o.Hud is "number" or "title")
             {
-                // A white plate under the words, so that taken out of the HUD they still read as the HUD's piece (on
-                // the caption panel it is white on white); it draws above the HUD for the same reason as the words.
+                // A white plate under the words, so that taken out of the HUD they still read as the HUD's piece; on
+                // the caption panel it shows as a lighter pill, a piece that comes away. It draws above the HUD for
+                // the same reason as the words.
                 var size = o.Size!;
                 children.Add(TemplateJson.Obj(("name", o.Name + ".look"), ("localScale", TemplateJson.Vec(size[0] / 5.0f, size[1] / 0.92f, 1)),
                     ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "SpriteRenderer"), ("sprite", TemplateJson.Obj(("asset", "Sprites/Game/CaptionPlate"))), ("sortingOrder", LevelCompiler.HudOrder + order)) }))));
