@@ -4,9 +4,10 @@ using SkiaSharp;
 namespace Game.E2E;
 
 /// <summary>
-/// The levels of the home screen's last page solved in the window with the mouse alone: taps and swipes, drags
+/// The levels of the home screen's last page solved in the window with the mouse (and one key that makes the
+/// window full screen): taps and swipes, drags
 /// onto targets and onto each other, long presses and double taps, a view carried along the beach by the level,
-/// and a wait.
+/// a wait, and the window made full screen.
 /// </summary>
 public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -38,40 +39,46 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Bubble_bath_the_knob_turned_warm_soap_poured_the_foam_double_tapped_and_the_dog_dragged_in()
+    public void Bubble_bath_the_bubbles_poured_in_and_the_ball_thrown_into_them()
     {
         using var game = Enter(27);
         int from = game.LineCount;
-        MouseSteps.Play(game, "tap Knob", "drag Soap Tub", "double Foam", "drag Dog Tub");
+        MouseSteps.Play(game, "drag Soap Tub", "drag Ball Tub");
         Won(game, from);
     }
 
     [Fact]
-    public void Space_trip_the_bare_nozzle_pours_nothing_screwed_onto_the_hose_it_fills_the_rocket_and_3_2_1()
+    public void Space_trip_no_ticket_no_boarding_the_title_box_handed_to_the_scanner_is_the_ticket_and_the_launch()
     {
         using var game = Enter(29);
         int from = game.LineCount;
-        MouseSteps.Play(game, "drag Nozzle Rocket");
-        Assert.True(game.StaysQuietFor("^dev: top form Form/Canvas_(Win|Lose)Form", 60, from), "the bare nozzle opened a form");
-        // The bare nozzle flew back to the desk, so it can still go onto the reel.
-        MouseSteps.Play(game, "drag Nozzle HoseCoil", "drag FuelLine Rocket", "tap Key3", "tap Key2", "tap Key1");
-        // Where the gauge is drawn, read before the win form covers the level.
-        var gauge = game.Locate("Gauge");
+        MouseSteps.Play(game, "drag Astronaut Gate");
+        Assert.True(game.StaysQuietFor("^dev: top form Form/Canvas_(Win|Lose)Form", 60, from), "the astronaut without a ticket opened a form");
+        // The title box comes down out of the HUD; the astronaut needs a moment to walk aboard.
+        MouseSteps.Play(game, "drag Title Scanner", "frames 120", "tap Launch");
+        // Where the scanner is drawn, read before the win form covers the level.
+        var scanner = game.Locate("Scanner");
         Won(game, from);
         var shot = game.PressUntil("w", @"^dev: win snapshot (\d+)x(\d+) saved (.+)$");
         using var snapshot = SKBitmap.Decode(shot.Groups[3].Value);
         // The snapshot is the window's middle square, from the row where a square as wide as the window starts;
-        // the gauge's glass sits a little above the gauge's middle.
+        // the scanner's screen is the upper half of its head, a little left of its middle and clear of the tick.
         var (w, h) = game.WindowSize();
-        Assert.True(Greens(snapshot, gauge.X, gauge.Y - (h - w) / 2 - 8, 10) > 300, "the gauge on the won level's snapshot does not read full");
+        Assert.True(Greens(snapshot, scanner.X - 12, scanner.Y - (h - w) / 2 - 33, 6) > 100, "the scanner on the won level's snapshot does not show the ticket read");
     }
 
     [Fact]
-    public void Traffic_jam_the_light_turned_green_and_the_cars_swiped_off_from_the_front()
+    public void Traffic_jam_the_cars_cannot_be_swiped_aside_full_screen_widens_the_street_and_the_siren()
     {
         using var game = Enter(28);
         int from = game.LineCount;
-        MouseSteps.Play(game, "tap Light", "swipe CarA up 110", "frames 24", "swipe CarB up 110", "frames 24", "swipe CarC up 110");
+        MouseSteps.Play(game, "swipe CarA left 60");
+        Assert.True(game.StaysQuietFor("^dev: top form Form/Canvas_(Win|Lose)Form", 60, from), "a swiped car opened a form");
+        // The street is as wide as the screen: the key that makes the window full screen widens it.
+        int before = game.LineCount;
+        game.PressKey("F11");
+        game.WaitForLine("^dev: level event @resize", TimeSpan.FromSeconds(10), before);
+        MouseSteps.Play(game, "frames 60", "tap Ambulance");
         Won(game, from);
     }
 
@@ -85,7 +92,7 @@ public class LastPageLevelMouseTests : IClassFixture<DesktopEnvironment>
         Won(game, from, seconds: 12);
     }
 
-    /// <summary>The fuel-gauge green pixels in the (2r)² square around (cx, cy).</summary>
+    /// <summary>The green pixels (a read ticket's screen) in the (2r)² square around (cx, cy).</summary>
     private static int Greens(SKBitmap shot, int cx, int cy, int r)
     {
         int n = 0;

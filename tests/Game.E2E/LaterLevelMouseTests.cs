@@ -5,8 +5,8 @@ namespace Game.E2E;
 /// <summary>
 /// Levels 18 to 24 solved in the window with the mouse alone, each after its obvious wrong move has sprung its
 /// warning. The tricks there chain gestures (a hold and then a drag, a combine, the window's focus lost and given
-/// back, a swipe and three taps in order, a door that pans the view next door), so each later gesture must still
-/// reach its item.
+/// back, a swipe and three taps in order, a door that pans the view next door, a boy turned round to show what his
+/// back hides), so each later gesture must still reach its item.
 /// </summary>
 public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
 {
@@ -91,24 +91,25 @@ public class LaterLevelMouseTests : IClassFixture<DesktopEnvironment>
     }
 
     [Fact]
-    public void Level_twenty_three_the_empty_washer_then_the_cat_woken_and_the_sock_to_the_boy()
+    public void Level_twenty_three_the_empty_dryer_then_the_boy_turned_round_and_the_sock_off_his_back()
     {
         using var game = Enter(23);
         int from = game.LineCount;
-        MouseSteps.Play(game, "tap Washer");
+        MouseSteps.Play(game, "tap Dryer");
         Warned(game, 23);
-        MouseSteps.Play(game, "tap Cat", "drag Sock Boy");
+        // The sock only shows once he has turned, so the tap must find it where the swipe put it.
+        MouseSteps.Play(game, "swipe Boy left 75", "frames 30", "tap BackSock");
         Won(game, from);
     }
 
     [Fact]
-    public void Level_twenty_four_flint_on_wet_wood_then_the_flap_swiped_and_stones_wood_and_flint_in_order()
+    public void Level_twenty_four_the_pot_banged_then_the_net_unzipped_and_the_teddy_brought_in()
     {
         using var game = Enter(24);
         int from = game.LineCount;
-        MouseSteps.Play(game, "drag Flint WetWood");
+        MouseSteps.Play(game, "tap Pot");
         Warned(game, 24);
-        MouseSteps.Play(game, "swipe Flap right 92", "drag Stones Pit", "drag DryWood Pit", "drag Flint Pit");
+        MouseSteps.Play(game, "tap Zip", "drag Teddy Boy");
         Won(game, from);
     }
 }

@@ -6,10 +6,10 @@ using Game.Tests.Content;
 namespace Game.Tests.Level;
 
 /// <summary>
-/// The level builder on the levels that reach outside their picture (31: the HUD's clock, a key, a shake, idle
-/// time; 32: a question word, a shake, the window; 14: the HUD's level number) and on broken copies of them: the good ones give the device
-/// watcher and the HUD loan their parts; each fault fails the build with one line naming the file, the line and
-/// the fault.
+/// The level builder on the levels that reach outside their picture (14: the HUD's level number; 29: the HUD's
+/// title; 31: the HUD's clock, a key, a shake, idle time; 32: a question word, a shake, the window) and on broken
+/// copies of them: the good ones give the device watcher and the HUD loan their parts; each fault fails the build
+/// with one line naming the file, the line and the fault.
 /// </summary>
 public sealed class OutsideLevelBuildTests : IDisposable
 {
@@ -94,6 +94,23 @@ public sealed class OutsideLevelBuildTests : IDisposable
         Assert.Equal("Question/SunWord", (string?)words["words"]![0]!["target"]!["ref"]);
         var texts = context.GeneratedDataSets["Data/Language/LevelLanguage/level_32"];
         Assert.Contains("{sun|太陽}", (string?)texts[((int)words["textId"]!).ToString(System.Globalization.CultureInfo.InvariantCulture)]!["Japanese"]);
+    }
+
+    [Fact]
+    public void Level_29_lends_the_HUD_title_whose_plate_and_words_draw_above_the_caption_panel_that_stays()
+    {
+        var context = Build(29);
+        Assert.Empty(context.Problems);
+        var template = JsonNode.Parse(File.ReadAllText(Path.Combine(context.OutDir, "Resources/LevelPrefab29.prefab.json")))!;
+        var title = Child(template, "Title");
+        Assert.Contains(title["components"]!.AsArray(), c => (string?)c!["type"] == "HudPiece" && (string?)c["piece"] == "title");
+        var label = title["children"]!.AsArray().OfType<JsonObject>().Single(c => (string?)c["name"] == "Title.label");
+        var canvas = label["components"]!.AsArray().Single(c => (string?)c!["type"] == "Canvas")!;
+        Assert.True((int)canvas["sortingOrder"]! > LevelCompiler.HudOrder, "the title's words would be drawn under the HUD's caption panel");
+        // Dragged out over the picture, the words keep a plate of their own under them.
+        var plate = title["children"]!.AsArray().OfType<JsonObject>().Single(c => (string?)c["name"] == "Title.look")["components"]![0]!;
+        Assert.Equal("Sprites/Game/CaptionPlate", (string?)plate["sprite"]!["asset"]);
+        Assert.InRange((int)plate["sortingOrder"]!, LevelCompiler.HudOrder, (int)canvas["sortingOrder"]! - 1);
     }
 
     public static TheoryData<int, string, string, string, string> Faults() => new()

@@ -4,9 +4,9 @@ using Game.Level;
 namespace Game.Tests.Level;
 
 /// <summary>
-/// Levels 25 to 30 put things back after a trap (a fresh pizza, a fresh match, a count started over, the view
-/// brought back, a nozzle back on the desk) so that a round is never stuck on a spoilt move: each wrong play
-/// springs a trap the hint form can warn about, and the rest of the recorded solution, played on in the same
+/// Levels 25 to 30 put things back after a trap (a fresh pizza, a fresh match, the view brought back, a ball back
+/// in its place, an astronaut sent back from the gate) so that a round is never stuck on a spoilt move: each wrong
+/// play springs a trap the hint form can warn about, and the rest of the recorded solution, played on in the same
 /// round, still wins it.
 /// </summary>
 public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceContent>
@@ -29,14 +29,14 @@ public sealed class TrapRecoveryTests : IDisposable, IClassFixture<LevelSourceCo
         { 25, 2, 0 },  // eight slices served
         { 26, 0, 0 },  // the painted X dug up
         { 26, 2, 0 },  // dug by the palm without the map, then back along the beach
-        { 27, 0, 0 },  // the dog into ice-cold water
-        { 27, 1, 1 },  // the dog into warm water without bubbles; the tap stays warm
-        { 28, 1, 0 },  // the cars swiped at a red light
-        { 28, 2, 1 },  // the back cars swiped first on green; the light stays green
-        { 29, 0, 0 },  // the launch pressed with an empty tank
-        { 29, 1, 0 },  // the bare nozzle taken to the rocket: it flies back to the desk
-        { 29, 4, 2 },  // fuelled, then counted 1, 2, 3
-        { 29, 6, 0 },  // the bare nozzle to the rocket, then counted down on an empty tank
+        { 27, 0, 0 },  // the dog carried into the tub: he scrambles straight out
+        { 27, 2, 0 },  // the ball into clear water: fetched and carried out, then back in its place
+        { 27, 3, 1 },  // the foam poured, then the dog carried in: the foam stays
+        { 28, 0, 0 },  // a car swiped between the walls: it stays where it is
+        { 28, 1, 0 },  // the green light tapped and the siren sounded in the narrow street
+        { 29, 0, 0 },  // the astronaut taken to the gate without a ticket: he is sent back
+        { 29, 1, 0 },  // the sold-out machine and the suitcase
+        { 29, 2, 0 },  // the launch pressed with nobody aboard
         { 30, 1, 0 },  // a lit match to the candle under the drip: the flame goes out, a new match waits
         { 30, 3, 4 },  // the bell rung while the candle burns: the five seconds still run
     };

@@ -94,6 +94,15 @@ internal static partial class OutsideObjects
                 children.Add(TemplateJson.Obj(("name", o.Name + ".look"), ("localScale", TemplateJson.Vec(scale, scale, 1)),
                     ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "SpriteRenderer"), ("sprite", TemplateJson.Obj(("asset", asset))), ("sortingOrder", order)) }))));
             }
+            if (o.Hud is "number" or "title")
+            {
+                // A white plate under the words, so that taken out of the HUD they still read as the HUD's piece; on
+                // the caption panel it shows as a lighter pill, a piece that comes away. It draws above the HUD for
+                // the same reason as the words.
+                var size = o.Size!;
+                children.Add(TemplateJson.Obj(("name", o.Name + ".look"), ("localScale", TemplateJson.Vec(size[0] / 5.0f, size[1] / 0.92f, 1)),
+                    ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "SpriteRenderer"), ("sprite", TemplateJson.Obj(("asset", "Sprites/Game/CaptionPlate"))), ("sortingOrder", LevelCompiler.HudOrder + order)) }))));
+            }
             if (o.Hud != "hint")
             {
                 var (font, color, box, at) = o.Hud switch
@@ -102,7 +111,10 @@ internal static partial class OutsideObjects
                     "number" => (0.49f, "#0072B2", o.Size!, 0f),
                     _ => (0.58f, "#2B2D5C", o.Size!, 0f),
                 };
-                children.Add(Label(o.Name + ".label", box, at, order + 1, font, color, false));
+                // The caption and the title are only the words on the HUD's caption panel, which stays on screen
+                // with its own text hidden: their label draws above the HUD, or the panel would cover it.
+                int labelOrder = o.Hud is "number" or "title" ? LevelCompiler.HudOrder + order + 1 : order + 1;
+                children.Add(Label(o.Name + ".label", box, at, labelOrder, font, color, false));
             }
             components.Add(TemplateJson.Obj(("type", "HudPiece"), ("piece", o.Hud), ("placeAtHud", o.Node.Get("at") == null)));
         }
