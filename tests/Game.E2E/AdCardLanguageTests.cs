@@ -3,8 +3,7 @@ using Game.E2E.Support;
 namespace Game.E2E;
 
 /// <summary>The sponsor card speaks the player's language: closed early with Esc, it says so in that language.</summary>
-[Collection(DesktopCollection.Name)]
-public class AdCardLanguageTests
+public class AdCardLanguageTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -10,8 +10,7 @@ namespace Game.E2E;
 /// and is there again after a restart; the form fits tall and wide windows in a left-to-right, a right-to-left
 /// and a CJK language.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class ComfortSettingsTests
+public class ComfortSettingsTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

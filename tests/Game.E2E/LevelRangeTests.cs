@@ -6,8 +6,7 @@ namespace Game.E2E;
 /// The level options of the command line: --levels plays exactly the levels it names wherever the range starts,
 /// and --level past the configured levels is refused, naming them.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class LevelRangeTests
+public class LevelRangeTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

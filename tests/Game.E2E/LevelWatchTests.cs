@@ -10,8 +10,7 @@ namespace Game.E2E;
 /// reported and leaves the level running as it was; the fixed save rebuilds the level and the window shows the
 /// new question in place of the old one, without a new window.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class LevelWatchTests
+public class LevelWatchTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

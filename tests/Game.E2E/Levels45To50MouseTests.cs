@@ -8,8 +8,7 @@ namespace Game.E2E;
 /// its row keeps the pointer where the failed snap left it while the fox comes out; the mouse is saved by one word
 /// of the question dropped on another.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class Levels45To50MouseTests
+public class Levels45To50MouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

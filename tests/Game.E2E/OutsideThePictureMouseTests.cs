@@ -11,8 +11,7 @@ namespace Game.E2E;
 /// shaken rooster and a resized window fail, and once the moon is dragged behind the hill the word "sun"
 /// dragged out of the question into the sky wins.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class OutsideThePictureMouseTests
+public class OutsideThePictureMouseTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

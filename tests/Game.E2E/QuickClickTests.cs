@@ -7,8 +7,7 @@ namespace Game.E2E;
 /// Clicks whose press and release reach the window within one frame (a touchpad's tap, <c>xdotool click</c>):
 /// each is a click, and two of them a double tap.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class QuickClickTests
+public class QuickClickTests : IClassFixture<DesktopEnvironment>
 {
     private readonly DesktopEnvironment env;
 

@@ -9,8 +9,7 @@ namespace Game.E2E;
 /// Pictures whose GPU copies were released for idleness come back from their sources: with the idle period cut to
 /// two drawn frames, a form shown again and the home screen come back to look as they did at first.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public class TextureReleaseTests
+public class TextureReleaseTests : IClassFixture<DesktopEnvironment>
 {
     private const string IdleVariable = "BRAINTEASER_TEXTURE_IDLE_FRAMES";
     // Far more than a ticking timer or a moving focus ring changes, far less than a panel or an icon left out.

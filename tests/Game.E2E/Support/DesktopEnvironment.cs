@@ -1,8 +1,8 @@
 namespace Game.E2E.Support;
 
 /// <summary>
-/// A virtual screen of its own and the run's sound server, for one set of tests (a class through
-/// <c>IClassFixture</c>, or every class of the <see cref="DesktopCollection"/>). Sets run side by side.
+/// A virtual screen of its own and the run's sound server, for one test class (through <c>IClassFixture</c>).
+/// Classes run side by side, each on its own screen; a class's tests share it and run one after another.
 /// </summary>
 public sealed class DesktopEnvironment : IDisposable
 {

@@ -138,7 +138,7 @@ internal static partial class OutsideObjects
         var text = TemplateJson.Obj(("type", "Text"), ("text", ""), ("fontSize", (int)MathF.Round(font * 100)), ("fontStyle", "Bold"), ("alignment", "MiddleCenter"), ("color", color), ("raycastTarget", false));
         if (!wrap) text["horizontalOverflow"] = "Overflow";
         var inner = TemplateJson.Obj(("name", "Text"), ("layer", "UI"), ("anchorMin", TemplateJson.Vec(0, 0)), ("anchorMax", TemplateJson.Vec(1, 1)), ("sizeDelta", TemplateJson.Vec(0, 0)), ("components", TemplateJson.Arr(new JsonNode?[] { text })));
-        return TemplateJson.Obj(("name", name), ("layer", "UI"), ("localPosition", TemplateJson.Vec(x, 0, 0)), ("localScale", TemplateJson.Vec(0.01f, 0.01f, 1)), ("sizeDelta", TemplateJson.Vec(size[0] * 100, size[1] * 100)),
+        return TemplateJson.Obj(("name", name), ("layer", "UI"), ("localPosition", TemplateJson.Vec(x, 0, 0)), ("anchoredPosition", TemplateJson.Vec(x, 0)), ("localScale", TemplateJson.Vec(0.01f, 0.01f, 1)), ("sizeDelta", TemplateJson.Vec(size[0] * 100, size[1] * 100)),
             ("components", TemplateJson.Arr(new JsonNode?[] { TemplateJson.Obj(("type", "Canvas"), ("renderMode", "WorldSpace"), ("sortingOrder", order)) })), ("children", TemplateJson.Arr(new JsonNode?[] { inner })));
     }
 }
