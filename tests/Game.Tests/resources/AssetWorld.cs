@@ -86,13 +86,29 @@ public sealed class AssetWorld : IDisposable
 
     public byte[] Built(string filename) => File.ReadAllBytes(Path.Combine(BuiltFolder, "ui", HashNameOf(filename)));
 
+    /// <summary>
+    /// Steps frames until the condition holds. The downloads go over real loopback sockets, so what ends a broken run
+    /// is a minute of wall-clock time: a frame count is used up in a second on a busy machine before the first byte
+    /// arrives.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition)
+    {
+        var clock = global::System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromMinutes(1)) return false;
+            Host.RunUntil(condition, 1_000);
+        }
+        return true;
+    }
+
     /// <summary>Loads the configuration from <paramref name="server"/>; the callback's answer.</summary>
     public bool LoadConfig(BundleServer server)
     {
         AbUtility.ContentHost = server.Host;
         bool? answer = null;
         ABSystem.ui.LoadBundleConfig(ok => answer = ok);
-        Assert.True(Host.RunUntil(() => answer != null, 200_000), "the configuration download did not finish");
+        Assert.True(StepUntil(() => answer != null), "the configuration download did not finish");
         return answer!.Value;
     }
 
@@ -106,7 +122,7 @@ public sealed class AssetWorld : IDisposable
             called = true;
             got = a;
         });
-        Assert.True(Host.RunUntil(() => called, 200_000), $"the load of {name} did not finish");
+        Assert.True(StepUntil(() => called), $"the load of {name} did not finish");
         return got;
     }
 

@@ -60,7 +60,7 @@ public sealed class BundleLoadTests : IDisposable
         Assert.Same(asset, list[2]);
         Assert.Equal("ePrefab_assets/bundle/atlas/loadsprite.prefab", asset.key);
 
-        Assert.True(world.Host.RunUntil(() => called, 200_000));
+        Assert.True(world.StepUntil(() => called));
         Assert.Same(asset, got);
         var sprite = asset.Get<AbAtlas>()!.GetSprite("icon");
         Assert.NotNull(sprite);
@@ -110,7 +110,7 @@ public sealed class BundleLoadTests : IDisposable
         var loader = new ABLoader_Web();
 
         loader.Load(item);
-        Assert.True(world.Host.RunUntil(() => loader.IsDone(), 200_000));
+        Assert.True(world.StepUntil(() => loader.IsDone()));
 
         Assert.Equal(ABLoader.enLoadState.eLoadFail, loader.loadState);
         Assert.Equal(10, loader.tryCount);
@@ -258,7 +258,7 @@ public sealed class BundleLoadTests : IDisposable
         world.LoadConfig(server);
 
         ABSystem.ui.PreLoad();
-        Assert.True(world.Host.RunUntil(() => ABSystem.ui.m_atlasDict.ContainsKey("LoadSprite"), 200_000));
+        Assert.True(world.StepUntil(() => ABSystem.ui.m_atlasDict.ContainsKey("LoadSprite")));
 
         Assert.True(world.Context.Logged("ab资源包不存在:assets/bundle/role.ab"));
         Assert.True(world.Context.Logged("预加载失败:bundle=assets/bundle/role.ab"));
@@ -266,7 +266,7 @@ public sealed class BundleLoadTests : IDisposable
         Assert.True(world.Context.Logged("预加载图集失败:datu"));
         Assert.Equal(AssetWorld.DataBundle, ABSystem.ui.confiDataBundle!.abConfigItem!.filename);
         Assert.Equal(3, ABSystem.ui.m_preLoadData.Count);
-        Assert.True(world.Host.RunUntil(() => ABSystem.ui.GetPreLoadProgress() >= 1f, 200_000));
+        Assert.True(world.StepUntil(() => ABSystem.ui.GetPreLoadProgress() >= 1f));
         Assert.False(ABSystem.ui.IsPreLoadDone());
         Assert.NotNull(ABSystem.ui.GetAtlasSprite("LoadSprite", "icon"));
     }
@@ -280,7 +280,7 @@ public sealed class BundleLoadTests : IDisposable
         {
             AbAtlas? got = null;
             AbAtlasMgr.Instance!.LoadAtlas(enAtlas.Main, AssetWorld.AtlasPrefab, a => got = a);
-            Assert.True(world.Host.RunUntil(() => got != null, 200_000));
+            Assert.True(world.StepUntil(() => got != null));
 
             Assert.Same(got, AbAtlasMgr.Instance.Get(enAtlas.Main));
             Assert.NotNull(got!["icon"]);
