@@ -7,11 +7,9 @@ namespace Game.E2E;
 /// fails and does not win, then the answer wins. Level 2's hook is the question's own question mark, level 9's
 /// missing piece the HUD's hint button.
 /// </summary>
-public class EarlyTrickLevelsMouseTests : IClassFixture<DesktopEnvironment>
+public class EarlyTrickLevelsMouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public EarlyTrickLevelsMouseTests(DesktopEnvironment env) => this.env = env;
+    public EarlyTrickLevelsMouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -21,12 +19,4 @@ public class EarlyTrickLevelsMouseTests : IClassFixture<DesktopEnvironment>
         { 5, ["tap Umbrella"], ["frames 90", "swipe SprinklerA left 80", "swipe SprinklerB right 80"] },
         { 9, ["drag Pieces Table", "drag TeacupShard Vase"], ["drag HintPiece Vase"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }

@@ -13,11 +13,9 @@ namespace Game.E2E;
 /// Grandma's head; in 44 the kite tossed up flops in the still air, and the boy holding it, dragged across the
 /// field, makes the wind by running. Each closes on a dialog, tapped away.
 /// </summary>
-public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
+public class KittenAndLaterLevelsMouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public KittenAndLaterLevelsMouseTests(DesktopEnvironment env) => this.env = env;
+    public KittenAndLaterLevelsMouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -28,12 +26,4 @@ public class KittenAndLaterLevelsMouseTests : IClassFixture<DesktopEnvironment>
         { 43, ["tap Case"], ["drag Letter Grandma", "swipe Glasses down 100", "wait 2", "tap SayDialog"] },
         { 44, ["drag Kite Windmill"], ["drag Kite Boy", "drag Boy Field", "wait 2", "tap SayDialog"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }

@@ -8,11 +8,9 @@ namespace Game.E2E;
 /// on the sleeper as his alarm, then the hero dropped on a word of the question), so its row checks that the
 /// clock, lent to the level and dragged out of the HUD, still lets the word take the drop afterwards.
 /// </summary>
-public class LastLevelsMouseTests : IClassFixture<DesktopEnvironment>
+public class LastLevelsMouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public LastLevelsMouseTests(DesktopEnvironment env) => this.env = env;
+    public LastLevelsMouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -22,12 +20,4 @@ public class LastLevelsMouseTests : IClassFixture<DesktopEnvironment>
         { 59, ["drag Key Padlock"], ["drag Cage Floor", "swipe Window up 120"] },
         { 60, ["drag Plank River"], ["drag Clock Hero", "drag Plank Boat", "drag Hero EndWord", "frames 240", "tap SayDialog"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }

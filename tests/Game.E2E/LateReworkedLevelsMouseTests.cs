@@ -7,11 +7,9 @@ namespace Game.E2E;
 /// must say why on screen and not win), then its answer. The answers reach a boy's back, a teddy's shadow, a
 /// dog's ball, the window's size, the HUD's title box and a chain of umbrella, match and waiting.
 /// </summary>
-public class LateReworkedLevelsMouseTests : IClassFixture<DesktopEnvironment>
+public class LateReworkedLevelsMouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public LateReworkedLevelsMouseTests(DesktopEnvironment env) => this.env = env;
+    public LateReworkedLevelsMouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -23,12 +21,4 @@ public class LateReworkedLevelsMouseTests : IClassFixture<DesktopEnvironment>
         { 29, ["drag Astronaut Gate"], ["drag Title Scanner", "frames 120", "tap Launch"] },
         { 30, ["drag Match Candle"], ["double Umbrella", "drag Umbrella Candle", "drag Match Matchbox", "drag LitMatch Candle", "wait 5.5"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }

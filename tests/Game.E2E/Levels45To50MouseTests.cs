@@ -8,11 +8,9 @@ namespace Game.E2E;
 /// its row keeps the pointer where the failed snap left it while the fox comes out; the mouse is saved by one word
 /// of the question dropped on another.
 /// </summary>
-public class Levels45To50MouseTests : IClassFixture<DesktopEnvironment>
+public class Levels45To50MouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public Levels45To50MouseTests(DesktopEnvironment env) => this.env = env;
+    public Levels45To50MouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -23,12 +21,4 @@ public class Levels45To50MouseTests : IClassFixture<DesktopEnvironment>
         { 49, ["tap Door"], ["drag Plant Mat", "swipe Door left 200"] },
         { 50, ["drag Snail Strawberry"], ["swipe Paper down 150", "drag Snail Strawberry"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }

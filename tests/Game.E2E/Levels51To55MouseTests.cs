@@ -7,11 +7,9 @@ namespace Game.E2E;
 /// says on screen why it fails and does not win, then the answer, which wins. 51's answer is the HUD's hint button
 /// and 52's the HUD's clock, both lent to the level for the round.
 /// </summary>
-public class Levels51To55MouseTests : IClassFixture<DesktopEnvironment>
+public class Levels51To55MouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public Levels51To55MouseTests(DesktopEnvironment env) => this.env = env;
+    public Levels51To55MouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -26,12 +24,4 @@ public class Levels51To55MouseTests : IClassFixture<DesktopEnvironment>
         // The key finds no keyhole; the red book sticking out of the bookcase, pulled, opens the way out.
         { 55, ["drag Key Door"], ["swipe OddBook down 100", "drag Boy Bookcase"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }

@@ -10,11 +10,9 @@ namespace Game.E2E;
 /// for the three at the table, the warm things for a freezing day, the squirrel swiped off the acorn he sits on,
 /// both tires let down a little before the truck drives under.
 /// </summary>
-public class LevelsFromThirtyThreeMouseTests : IClassFixture<DesktopEnvironment>
+public class LevelsFromThirtyThreeMouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public LevelsFromThirtyThreeMouseTests(DesktopEnvironment env) => this.env = env;
+    public LevelsFromThirtyThreeMouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -25,12 +23,4 @@ public class LevelsFromThirtyThreeMouseTests : IClassFixture<DesktopEnvironment>
         { 37, ["hold HoleA 1.2"], ["swipe Squirrel up 120", "drag Acorn Squirrel"] },
         { 38, ["swipe Body right 120"], ["hold RearTire 1.4", "hold FrontTire 1.4", "swipe Body right 120"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }

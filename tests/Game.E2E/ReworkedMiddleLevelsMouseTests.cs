@@ -6,11 +6,9 @@ namespace Game.E2E;
 /// Levels 10 to 20 that were reworked around one misdirection, played in the window with the mouse: the move
 /// anyone tries first must say on screen why it fails and must not win, and the answer must win after it.
 /// </summary>
-public class ReworkedMiddleLevelsMouseTests : IClassFixture<DesktopEnvironment>
+public class ReworkedMiddleLevelsMouseTests : LevelTableMouseTests
 {
-    private readonly DesktopEnvironment env;
-
-    public ReworkedMiddleLevelsMouseTests(DesktopEnvironment env) => this.env = env;
+    public ReworkedMiddleLevelsMouseTests(DesktopEnvironment env) : base(env) { }
 
     public static TheoryData<int, string[], string[]> Levels => new()
     {
@@ -25,12 +23,4 @@ public class ReworkedMiddleLevelsMouseTests : IClassFixture<DesktopEnvironment>
         // The ghost will not move while watched; it slips out while the window has lost its focus.
         { 20, ["drag Ghost Door"], ["focus lost", "frames 30", "focus back"] },
     };
-
-    [Theory, MemberData(nameof(Levels))]
-    public void The_obvious_move_says_why_it_fails_and_the_answer_wins(int level, string[] wrong, string[] solution)
-    {
-        using var game = LevelMousePlay.Enter(env, level);
-        LevelMousePlay.FailsSayingWhy(game, wrong);
-        LevelMousePlay.Wins(game, solution);
-    }
 }
